@@ -1,0 +1,15 @@
+using Rotorfire.Platform;
+
+namespace Rotorfire.Content;
+
+/// <summary>Registers the game's scenes and templates with a world.</summary>
+public static class GameContent
+{
+    /// <summary>The first scene a player gets.</summary>
+    public const string BootScene = "boot";
+
+    public static void Register(World world)
+    {
+        world.Scenes.Register(BootScene, BootSceneBuilder.Build);
+    }
+}

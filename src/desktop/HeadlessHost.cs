@@ -1,0 +1,28 @@
+using Rotorfire.Platform;
+
+namespace Rotorfire.Desktop;
+
+/// <summary>Runs the real frame loop without a window, at a fixed 1/60 s per frame, so runs repeat with the same seed.</summary>
+public sealed class HeadlessHost
+{
+    public const float FrameSeconds = 1f / 60f;
+    readonly World world;
+    readonly RunOptions options;
+
+    public HeadlessHost(World world, RunOptions options)
+    {
+        this.world = world;
+        this.options = options;
+    }
+
+    public int Run()
+    {
+        int frames = 0;
+        while (!world.QuitRequested && (options.Frames is not { } max || frames < max))
+        {
+            world.Step(FrameSeconds);
+            frames++;
+        }
+        return 0;
+    }
+}

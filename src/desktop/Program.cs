@@ -1,0 +1,45 @@
+using Rotorfire.Content;
+using Rotorfire.Platform;
+
+namespace Rotorfire.Desktop;
+
+/// <summary>The exe: parses the command line, opens the saved state, registers the content and runs a host.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = RunOptions.Parse(args, Console.Error);
+        if (options == null) return 2;
+        return Run(options);
+    }
+
+    public static int Run(RunOptions options)
+    {
+        var dataDir = options.DataDir ?? PreferenceStore.DefaultDataDirectory();
+        using var prefs = PreferenceStore.Open(dataDir);
+        var world = new World(options.Seed) { Prefs = prefs };
+        GameContent.Register(world);
+
+        var scene = options.Scene ?? GameContent.BootScene;
+        if (!world.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"unknown scene: {scene}; scenes: {string.Join(", ", world.Scenes.Names)}");
+            return 2;
+        }
+        world.Scenes.Load(scene);
+
+        int code = new HeadlessHost(world, options).Run();
+
+        if (options.ReportPath != null)
+        {
+            try { RunReport.Write(options.ReportPath, world, prefs); }
+            catch (Exception e) { Log.Error($"could not write the report to {options.ReportPath}: {e.Message}"); code = code == 0 ? 1 : code; }
+        }
+        if (world.ExceptionCount > 0)
+        {
+            Log.Error($"{world.ExceptionCount} exception(s) escaped during the run");
+            if (code == 0) code = 1;
+        }
+        return code;
+    }
+}

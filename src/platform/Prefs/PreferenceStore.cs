@@ -1,0 +1,261 @@
+using Microsoft.Data.Sqlite;
+using SQLitePCL;
+
+namespace Rotorfire.Platform;
+
+/// <summary>
+/// The game's saved values: a flat map from case-sensitive keys to one int, float or string each.
+/// Reads come from an in-memory mirror loaded at open; every set is written through to prefs.db
+/// (SQLite, WAL journal) as one autocommitted statement. Used from the game thread only.
+/// </summary>
+public sealed class PreferenceStore : IDisposable
+{
+    public const string FileName = "prefs.db";
+
+    // How long a statement waits for another game process that holds the lock (SQLite, then the driver).
+    const string BusyTimeoutSql = "PRAGMA busy_timeout = 5000";
+    const int BusyTimeoutSeconds = 5;
+
+    const string CreateSql =
+        "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID";
+    const string LoadSql = "SELECT key, kind, value FROM prefs";
+    const string UpsertSql =
+        "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
+        "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+
+    static readonly object[] KindCodes = { (long)PrefKind.Int, (long)PrefKind.Float, (long)PrefKind.String };
+
+    readonly record struct Entry(PrefKind Kind, int Int, float Float, string? Text)
+    {
+        public object Boxed() => Kind switch { PrefKind.Int => Int, PrefKind.Float => Float, _ => Text ?? "" };
+    }
+
+    readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
+    readonly SynchronousLevel synchronous;
+    SqliteConnection? connection;
+    SqliteCommand? upsert;
+    SqliteParameter? keyParam, kindParam, valueParam;
+    bool writeFailureLogged;
+
+    /// <summary>SQLite synchronous setting; chosen by the store, a parameter only so benchmarks can compare.</summary>
+    internal enum SynchronousLevel { Normal, Full }
+
+    PreferenceStore(string? filePath, SynchronousLevel synchronous)
+    {
+        FilePath = filePath;
+        this.synchronous = synchronous;
+    }
+
+    /// <summary>True while values are written to a file; false for an in-memory store.</summary>
+    public bool IsPersistent => connection != null;
+
+    /// <summary>Full path of prefs.db, or null when the store never had a file.</summary>
+    public string? FilePath { get; private set; }
+
+    /// <summary>
+    /// Opens prefs.db in the directory (created if missing), or a memory-only store for null.
+    /// Never throws for a bad directory or file: it logs one warning and carries on.
+    /// </summary>
+    public static PreferenceStore Open(string? dataDirectory) => Open(dataDirectory, SynchronousLevel.Full);
+
+    internal static PreferenceStore Open(string? dataDirectory, SynchronousLevel synchronous)
+    {
+        if (dataDirectory == null) return new PreferenceStore(null, synchronous);
+        PreferenceStore? store = null;
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+            store = new PreferenceStore(Path.Combine(Path.GetFullPath(dataDirectory), FileName), synchronous);
+            store.OpenFileOrReplaceCorrupt();
+            return store;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"Preferences: cannot use data directory {dataDirectory} ({e.Message}); keeping preferences in memory for this run.");
+            store?.Close();
+            return new PreferenceStore(null, synchronous);
+        }
+    }
+
+    /// <summary>The preferences folder: $XDG_DATA_HOME/rotorfire, else ~/.local/share/rotorfire.</summary>
+    public static string DefaultDataDirectory()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "rotorfire");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "rotorfire");
+    }
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var e) && e.Kind == PrefKind.Int ? e.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(key, out var e) && e.Kind == PrefKind.Float ? e.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var e) && e.Kind == PrefKind.String ? e.Text ?? "" : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        values[key] = new Entry(PrefKind.Int, value, 0f, null);
+        if (upsert != null) Write(key, PrefKind.Int, value);
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        values[key] = new Entry(PrefKind.Float, 0, value, null);
+        // float -> double is exact, so the value reads back bit for bit. SQLite has no NaN: store NULL.
+        if (upsert != null) Write(key, PrefKind.Float, float.IsNaN(value) ? DBNull.Value : (double)value);
+    }
+
+    public void SetString(string key, string value)
+    {
+        value ??= "";
+        values[key] = new Entry(PrefKind.String, 0, 0f, value);
+        if (upsert != null) Write(key, PrefKind.String, value);
+    }
+
+    /// <summary>Every key with its kind and value, sorted by key (ordinal).</summary>
+    public IReadOnlyList<(string Key, PrefKind Kind, object Value)> Entries()
+    {
+        var list = new List<(string Key, PrefKind Kind, object Value)>(values.Count);
+        foreach (var (key, e) in values) list.Add((key, e.Kind, e.Boxed()));
+        list.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return list;
+    }
+
+    /// <summary>Closes the file. Values stay readable; later sets are kept in memory only.</summary>
+    public void Dispose() => Close();
+
+    void Write(string key, PrefKind kind, object value)
+    {
+        keyParam!.Value = key;
+        kindParam!.Value = KindCodes[(int)kind];
+        valueParam!.Value = value;
+        try
+        {
+            upsert!.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            if (writeFailureLogged) return;
+            writeFailureLogged = true;
+            Log.Error($"Preferences: could not save \"{key}\" to {FilePath} ({e.Message}); values are kept in memory for this run.");
+        }
+    }
+
+    void OpenFileOrReplaceCorrupt()
+    {
+        try
+        {
+            OpenFile();
+        }
+        catch (Exception e) when (e is InvalidDataException || e is SqliteException s && (s.SqliteErrorCode & 0xFF) is 1 or 11 or 26)
+        {
+            // 1: a database but not ours (other table shape); 11: corrupt; 26: not a database at all.
+            Close();
+            values.Clear();
+            var aside = MoveAside(FilePath!);
+            Log.Warning($"Preferences: {FilePath} could not be read ({e.Message}); moved it to {aside} and started a fresh one.");
+            OpenFile();
+        }
+    }
+
+    void OpenFile()
+    {
+        var connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = FilePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false, // a pooled handle would keep the file open after Dispose or a move-aside
+            DefaultTimeout = BusyTimeoutSeconds,
+        }.ToString();
+        connection = new SqliteConnection(connectionString);
+        connection.Open();
+        // Until the file has proven readable, closing must not checkpoint or delete a -wal we may move aside.
+        raw.sqlite3_db_config(connection.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
+        Execute(BusyTimeoutSql);
+        var check = Scalar("PRAGMA quick_check");
+        if (check != "ok") throw new InvalidDataException("quick_check: " + check);
+        // Read before anything that writes, so a file that is not ours is moved aside untouched.
+        Execute(CreateSql);
+        Load();
+        raw.sqlite3_db_config(connection.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 0, out _);
+        Scalar("PRAGMA journal_mode = WAL");
+        // In WAL mode NORMAL already survives a killed process; FULL also survives power loss.
+        Execute(synchronous == SynchronousLevel.Full ? "PRAGMA synchronous = FULL" : "PRAGMA synchronous = NORMAL");
+
+        upsert = connection.CreateCommand();
+        upsert.CommandText = UpsertSql;
+        keyParam = upsert.Parameters.Add("$key", SqliteType.Text);
+        kindParam = upsert.Parameters.Add("$kind", SqliteType.Integer);
+        valueParam = upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" }); // type follows each value
+        upsert.Prepare();
+    }
+
+    void Load()
+    {
+        using var command = connection!.CreateCommand();
+        command.CommandText = LoadSql;
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            var key = reader.GetString(0);
+            var kind = reader.GetInt64(1);
+            var isNull = reader.IsDBNull(2);
+            switch (kind)
+            {
+                case (long)PrefKind.Int:
+                    values[key] = new Entry(PrefKind.Int, isNull ? 0 : unchecked((int)reader.GetInt64(2)), 0f, null);
+                    break;
+                case (long)PrefKind.Float:
+                    values[key] = new Entry(PrefKind.Float, 0, isNull ? float.NaN : (float)reader.GetDouble(2), null);
+                    break;
+                case (long)PrefKind.String:
+                    values[key] = new Entry(PrefKind.String, 0, 0f, isNull ? "" : reader.GetString(2));
+                    break;
+                default:
+                    Log.Warning($"Preferences: ignoring \"{key}\" in {FilePath}: unknown kind {kind}.");
+                    break;
+            }
+        }
+    }
+
+    // Renames prefs.db (and its -wal/-shm) to the first free prefs.db.corrupt-N, keeping the bytes.
+    static string MoveAside(string path)
+    {
+        for (int n = 1; ; n++)
+        {
+            var aside = $"{path}.corrupt-{n}";
+            if (File.Exists(aside)) continue;
+            File.Move(path, aside);
+            foreach (var suffix in new[] { "-wal", "-shm" })
+                if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix, overwrite: true);
+            return aside;
+        }
+    }
+
+    void Execute(string sql)
+    {
+        using var command = connection!.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    string? Scalar(string sql)
+    {
+        using var command = connection!.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar()?.ToString();
+    }
+
+    void Close()
+    {
+        upsert?.Dispose();
+        upsert = null;
+        connection?.Dispose();
+        connection = null;
+    }
+}

@@ -1,0 +1,255 @@
+namespace Rotorfire.Platform;
+
+/// <summary>
+/// Keeps the components' lifecycle: creation when an object first goes live and active, enable
+/// and disable as activity changes, the queue of pre-first-frame calls, the per-frame lists and
+/// removals at the end of the frame.
+/// </summary>
+public sealed class Lifecycle
+{
+    readonly World world;
+    internal readonly List<Component> Updaters = new();
+    internal readonly List<Component> LateUpdaters = new();
+    internal readonly List<Component> FixedUpdaters = new();
+    readonly List<Component> pendingStarts = new();
+    readonly List<Component> startBatch = new();
+    readonly List<SceneObject> removeQueue = new();
+    readonly List<Component> componentRemoveQueue = new();
+    int removedSinceCompact;
+
+    internal Lifecycle(World world) { this.world = world; }
+
+    public int UpdaterCount => Updaters.Count;
+
+    // ---- creation ----
+    internal void ComponentAdded(Component c)
+    {
+        var o = c.Object;
+        if (o.live && o.ActiveInHierarchy) Create(c);
+    }
+
+    void Create(Component c)
+    {
+        if (c.created || c.removed) return;
+        c.created = true;
+        var info = c.TypeInfo;
+        if (info.HasUpdate) Updaters.Add(c);
+        if (info.HasLateUpdate) LateUpdaters.Add(c);
+        if (info.HasFixedUpdate) FixedUpdaters.Add(c);
+        try { c.CallCreate(); } catch (Exception e) { world.ReportException(e, c, "OnCreate"); }
+        if (c.Enabled && !c.removed && c.Object.ActiveInHierarchy) Enable(c);
+    }
+
+    void Enable(Component c)
+    {
+        if (c.enabledCalled) return;
+        c.enabledCalled = true;
+        try { c.CallEnable(); } catch (Exception e) { world.ReportException(e, c, "OnEnable"); }
+        if (!c.started && !c.startQueued) { c.startQueued = true; pendingStarts.Add(c); }
+    }
+
+    void Disable(Component c)
+    {
+        if (!c.enabledCalled) return;
+        c.enabledCalled = false;
+        try { c.CallDisable(); } catch (Exception e) { world.ReportException(e, c, "OnDisable"); }
+    }
+
+    /// <summary>Brings a built batch of objects to life: registers them, then creates and enables their components in hierarchy order.</summary>
+    internal void GoLive(List<SceneObject> batch)
+    {
+        foreach (var o in batch)
+        {
+            if (o.removed) continue;
+            o.live = true;
+            world.Index.Add(o);
+        }
+        foreach (var o in batch) if (!o.removed) RecomputeActive(o);
+        foreach (var o in batch)
+        {
+            if (o.removed || !o.ActiveInHierarchy) continue;
+            var comps = o.components;
+            for (int i = 0; i < comps.Count; i++) if (o.ActiveInHierarchy) Create(comps[i]);
+        }
+    }
+
+    static void RecomputeActive(SceneObject o)
+    {
+        var p = o.Transform.Parent;
+        o.activeInHierarchy = o.ActiveSelf && (p == null || p.Object.activeInHierarchy);
+    }
+
+    // ---- activity ----
+    internal void RefreshActive(SceneObject o) => Propagate(o);
+
+    void Propagate(SceneObject o)
+    {
+        bool was = o.activeInHierarchy;
+        RecomputeActive(o);
+        bool now = o.activeInHierarchy;
+        if (o.live && was != now)
+        {
+            var comps = o.components;
+            if (now)
+            {
+                for (int i = 0; i < comps.Count && o.activeInHierarchy; i++)
+                {
+                    var c = comps[i];
+                    if (c.removed) continue;
+                    if (!c.created) Create(c);
+                    else if (c.Enabled) Enable(c);
+                }
+            }
+            else
+            {
+                for (int i = 0; i < comps.Count; i++) Disable(comps[i]);
+                world.Routines.StopAllFor(o);
+            }
+        }
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Propagate(children[i].Object);
+    }
+
+    internal void RefreshEnabled(Component c)
+    {
+        if (c.Enabled && c.Object.ActiveInHierarchy) Enable(c);
+        else Disable(c);
+    }
+
+    internal void ParentChanged(SceneObject o, Transform? oldParent)
+    {
+        if (o.removed) return;
+        bool wasRoot = oldParent == null, isRoot = o.Transform.Parent == null;
+        if (wasRoot != isRoot) world.Index.RootChanged(o, isRoot);
+        Propagate(o);
+    }
+
+    // ---- pre-first-frame ----
+    internal void RunPendingStarts()
+    {
+        while (pendingStarts.Count > 0)
+        {
+            startBatch.Clear();
+            startBatch.AddRange(pendingStarts);
+            pendingStarts.Clear();
+            foreach (var c in startBatch)
+            {
+                c.startQueued = false;
+                if (c.started || c.removed) continue;
+                if (!c.IsActiveAndEnabled) continue; // queued again when it is enabled
+                c.started = true;
+                try { c.CallStart(); } catch (Exception e) { world.ReportException(e, c, "OnStart"); }
+            }
+        }
+    }
+
+    // ---- frame calls ----
+    internal void RunUpdate()
+    {
+        var list = Updaters;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (!c.started || !c.enabledCalled || c.removed) continue;
+            try { c.CallUpdate(); } catch (Exception e) { world.ReportException(e, c, "OnUpdate"); }
+        }
+    }
+
+    internal void RunLateUpdate()
+    {
+        var list = LateUpdaters;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (!c.started || !c.enabledCalled || c.removed) continue;
+            try { c.CallLateUpdate(); } catch (Exception e) { world.ReportException(e, c, "OnLateUpdate"); }
+        }
+    }
+
+    internal void RunFixedUpdate()
+    {
+        var list = FixedUpdaters;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (!c.started || !c.enabledCalled || c.removed) continue;
+            try { c.CallFixedUpdate(); } catch (Exception e) { world.ReportException(e, c, "OnFixedUpdate"); }
+        }
+    }
+
+    // ---- removal ----
+    internal void QueueRemoval(SceneObject o)
+    {
+        if (o.removed || o.removalQueued) return;
+        o.removalQueued = true;
+        removeQueue.Add(o);
+    }
+
+    internal void QueueRemoval(Component c)
+    {
+        if (c.removed) return;
+        componentRemoveQueue.Add(c);
+    }
+
+    internal void ProcessRemovals()
+    {
+        // Removals asked for while removing (a component's OnRemove removing another object) are done in the same pass.
+        for (int i = 0; i < componentRemoveQueue.Count; i++) RemoveComponentNow(componentRemoveQueue[i]);
+        componentRemoveQueue.Clear();
+        for (int i = 0; i < removeQueue.Count; i++) RemoveNow(removeQueue[i]);
+        removeQueue.Clear();
+        if (removedSinceCompact > 64) Compact();
+    }
+
+    void RemoveComponentNow(Component c)
+    {
+        if (c.removed) return;
+        Disable(c);
+        if (c.created) { try { c.CallRemove(); } catch (Exception e) { world.ReportException(e, c, "OnRemove"); } }
+        c.removed = true;
+        world.Routines.StopAll(c);
+        world.Scheduler.Cancel(c, null);
+        c.Object.components.Remove(c);
+        removedSinceCompact++;
+    }
+
+    /// <summary>Removes an object and its descendants at once.</summary>
+    internal void RemoveNow(SceneObject o)
+    {
+        if (o.removed) return;
+        var children = o.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--) RemoveNow(children[i].Object);
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++) Disable(comps[i]);
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.created && !c.removed) { try { c.CallRemove(); } catch (Exception e) { world.ReportException(e, c, "OnRemove"); } }
+            c.removed = true;
+        }
+        world.Routines.StopAllFor(o);
+        world.Scheduler.CancelAllFor(o);
+        if (o.live) world.Index.RemoveObject(o);
+        o.removed = true;
+        o.live = false;
+        o.Transform.DetachFromParentSilently();
+        removedSinceCompact += comps.Count + 1;
+    }
+
+    void Compact()
+    {
+        Updaters.RemoveAll(static c => c.removed);
+        LateUpdaters.RemoveAll(static c => c.removed);
+        FixedUpdaters.RemoveAll(static c => c.removed);
+        removedSinceCompact = 0;
+    }
+
+    internal void ForgetPending()
+    {
+        pendingStarts.RemoveAll(static c => c.removed);
+        Compact();
+    }
+}

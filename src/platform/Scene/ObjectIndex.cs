@@ -1,0 +1,101 @@
+namespace Rotorfire.Platform;
+
+/// <summary>The world's live objects, with an index by tag for the finds the game does every few frames.</summary>
+public sealed class ObjectIndex
+{
+    readonly List<SceneObject> all = new();
+    readonly Dictionary<SceneObject, int> slots = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<string, List<SceneObject>> byTag = new(StringComparer.Ordinal);
+    readonly List<SceneObject> roots = new();
+
+    public IReadOnlyList<SceneObject> All => all;
+    public IReadOnlyList<SceneObject> Roots => roots;
+    public int Count => all.Count;
+
+    internal void Add(SceneObject o)
+    {
+        slots[o] = all.Count;
+        all.Add(o);
+        TagList(o.Tag).Add(o);
+        if (o.Transform.Parent == null) roots.Add(o);
+    }
+
+    internal void RemoveObject(SceneObject o)
+    {
+        if (!slots.Remove(o, out int slot)) return;
+        int last = all.Count - 1;
+        if (slot != last)
+        {
+            var moved = all[last];
+            all[slot] = moved;
+            slots[moved] = slot;
+        }
+        all.RemoveAt(last);
+        if (byTag.TryGetValue(o.Tag, out var list)) list.Remove(o);
+        roots.Remove(o);
+    }
+
+    internal void Retag(SceneObject o, string oldTag)
+    {
+        if (byTag.TryGetValue(oldTag, out var list)) list.Remove(o);
+        TagList(o.Tag).Add(o);
+    }
+
+    internal void RootChanged(SceneObject o, bool isRoot)
+    {
+        if (isRoot) { if (!roots.Contains(o)) roots.Add(o); }
+        else roots.Remove(o);
+    }
+
+    List<SceneObject> TagList(string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list)) byTag[tag] = list = new List<SceneObject>();
+        return list;
+    }
+
+    /// <summary>The first active object with the tag, or null.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list)) return null;
+        for (int i = 0; i < list.Count; i++) if (list[i].ActiveInHierarchy) return list[i];
+        return null;
+    }
+
+    /// <summary>Every active object with the tag, added to <paramref name="result"/> (which is not cleared).</summary>
+    public int FindAllWithTag(string tag, List<SceneObject> result)
+    {
+        if (!byTag.TryGetValue(tag, out var list)) return 0;
+        int n = 0;
+        for (int i = 0; i < list.Count; i++) if (list[i].ActiveInHierarchy) { result.Add(list[i]); n++; }
+        return n;
+    }
+
+    public SceneObject[] FindAllWithTag(string tag)
+    {
+        var l = new List<SceneObject>();
+        FindAllWithTag(tag, l);
+        return l.ToArray();
+    }
+
+    /// <summary>How many active objects carry the tag, without allocating.</summary>
+    public int CountWithTag(string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list)) return 0;
+        int n = 0;
+        for (int i = 0; i < list.Count; i++) if (list[i].ActiveInHierarchy) n++;
+        return n;
+    }
+
+    /// <summary>Tag counts over all live objects, active or not (for the run report).</summary>
+    public SortedDictionary<string, int> TagCounts()
+    {
+        var d = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        foreach (var (tag, list) in byTag)
+        {
+            int n = 0;
+            foreach (var o in list) if (o.ActiveInHierarchy) n++;
+            if (n > 0) d[tag] = n;
+        }
+        return d;
+    }
+}

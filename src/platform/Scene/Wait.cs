@@ -1,0 +1,55 @@
+namespace Rotorfire.Platform;
+
+/// <summary>Things a timed routine can yield to wait on. Yielding null waits one frame.</summary>
+public abstract class WaitInstruction
+{
+    internal abstract bool Ready(World world, Routine r);
+    internal virtual void Begin(World world) { }
+}
+
+/// <summary>Wait this many seconds of game time (held while the time scale is 0).</summary>
+public sealed class WaitSeconds : WaitInstruction
+{
+    readonly float seconds;
+    double until;
+    public WaitSeconds(float seconds) { this.seconds = seconds; }
+    internal override void Begin(World world) => until = world.Clock.Time + seconds;
+    internal override bool Ready(World world, Routine r) => world.Clock.Time >= until;
+}
+
+/// <summary>Wait this many seconds of host time, whatever the time scale.</summary>
+public sealed class WaitRealSeconds : WaitInstruction
+{
+    readonly float seconds;
+    double until;
+    public WaitRealSeconds(float seconds) { this.seconds = seconds; }
+    internal override void Begin(World world) => until = world.Clock.UnscaledTime + seconds;
+    internal override bool Ready(World world, Routine r) => world.Clock.UnscaledTime >= until;
+}
+
+/// <summary>Wait until a condition holds; it is checked once a frame.</summary>
+public sealed class WaitUntil : WaitInstruction
+{
+    readonly Func<bool> condition;
+    public WaitUntil(Func<bool> condition) { this.condition = condition; }
+    internal override bool Ready(World world, Routine r) => condition();
+}
+
+/// <summary>Wait while a condition holds; it is checked once a frame.</summary>
+public sealed class WaitWhile : WaitInstruction
+{
+    readonly Func<bool> condition;
+    public WaitWhile(Func<bool> condition) { this.condition = condition; }
+    internal override bool Ready(World world, Routine r) => !condition();
+}
+
+/// <summary>Short names for the waits.</summary>
+public static class Wait
+{
+    /// <summary>Wait one frame (the same as yielding null).</summary>
+    public static readonly object? Frame = null;
+    public static WaitSeconds Seconds(float s) => new(s);
+    public static WaitRealSeconds RealSeconds(float s) => new(s);
+    public static WaitUntil Until(Func<bool> c) => new(c);
+    public static WaitWhile While(Func<bool> c) => new(c);
+}

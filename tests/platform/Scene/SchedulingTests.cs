@@ -1,0 +1,127 @@
+using System.Collections;
+using Rotorfire.Platform;
+using Xunit;
+
+namespace Rotorfire.Tests.Platform;
+
+/// <summary>Delayed calls, routines and fixed steps on the game clock.</summary>
+public class SchedulingTests
+{
+    class Timed : Component
+    {
+        public int Fired, Repeats, Fixed, RoutineSteps;
+        public bool RoutineDone;
+        public void fire() => Fired++;
+        public void tick() => Repeats++;
+        protected override void OnFixedUpdate() => Fixed++;
+
+        public IEnumerator Run()
+        {
+            RoutineSteps++;
+            yield return Wait.Seconds(1f);
+            RoutineSteps++;
+            yield return null;
+            RoutineSteps++;
+            RoutineDone = true;
+        }
+    }
+
+    static (World, Timed) Make()
+    {
+        var world = new World();
+        var t = world.CreateObject("t").AddComponent<Timed>();
+        world.Step(1 / 60f);
+        return (world, t);
+    }
+
+    [Fact]
+    public void DelayedCallsRunOnceOnGameTimeAndCanBeCancelled()
+    {
+        var (world, t) = Make();
+        t.Invoke(nameof(Timed.fire), 0.5f);
+        Assert.True(t.IsInvoking(nameof(Timed.fire)));
+        world.RunFrames(29);
+        Assert.Equal(0, t.Fired);
+        world.RunFrames(2);
+        Assert.Equal(1, t.Fired);
+        Assert.False(t.IsInvoking(nameof(Timed.fire)));
+
+        t.Invoke(nameof(Timed.fire), 0.1f);
+        t.CancelInvoke(nameof(Timed.fire));
+        Assert.False(t.IsInvoking(nameof(Timed.fire)));
+        world.RunFrames(30);
+        Assert.Equal(1, t.Fired);
+
+        t.InvokeRepeating(nameof(Timed.tick), 0.1f, 0.25f);
+        world.RunFrames(60);   // 1 s: at 0.1, 0.35, 0.6, 0.85
+        Assert.Equal(4, t.Repeats);
+        t.CancelInvoke();
+        world.RunFrames(60);
+        Assert.Equal(4, t.Repeats);
+    }
+
+    [Fact]
+    public void TimeScaleZeroHoldsDelayedCallsRoutinesAndFixedSteps()
+    {
+        var (world, t) = Make();
+        t.Invoke(nameof(Timed.fire), 0.2f);
+        t.StartRoutine(t.Run());
+        Assert.Equal(1, t.RoutineSteps);
+        int fixedBefore = t.Fixed;
+
+        world.Clock.TimeScale = 0f;
+        world.RunFrames(600);
+        Assert.Equal(0, t.Fired);
+        Assert.Equal(1, t.RoutineSteps);
+        Assert.Equal(fixedBefore, t.Fixed);
+        Assert.True(world.Clock.UnscaledTime > 9.9);
+
+        world.Clock.TimeScale = 1f;
+        world.RunFrames(30);   // half a second: the call is due, the routine still waits
+        Assert.Equal(1, t.Fired);
+        Assert.Equal(1, t.RoutineSteps);
+        world.RunFrames(35);
+        Assert.True(t.RoutineDone);
+        // 65 frames of 1/60 s at 0.02 s per step.
+        Assert.InRange(t.Fixed - fixedBefore, 53, 55);
+    }
+
+    [Fact]
+    public void RoutineStopsWhenItsObjectIsDeactivatedOrRemoved()
+    {
+        var (world, t) = Make();
+        t.StartRoutine(t.Run());
+        t.Object.SetActive(false);
+        t.Object.SetActive(true);
+        world.RunFrames(120);
+        Assert.Equal(1, t.RoutineSteps);
+
+        t.StartRoutine(t.Run());
+        world.Remove(t.Object);
+        world.RunFrames(120);
+        Assert.Equal(2, t.RoutineSteps);
+    }
+
+    [Fact]
+    public void WaitUntilAndNestedRoutines()
+    {
+        var (world, t) = Make();
+        bool gate = false;
+        int after = 0;
+        IEnumerator Outer()
+        {
+            yield return Wait.Until(() => gate);
+            yield return t.Run();   // nested body runs to its end first
+            after++;
+        }
+        t.StartRoutine(Outer());
+        world.RunFrames(10);
+        Assert.Equal(0, t.RoutineSteps);
+        gate = true;
+        world.RunFrames(1);
+        Assert.Equal(1, t.RoutineSteps);
+        world.RunFrames(70);
+        Assert.True(t.RoutineDone);
+        Assert.Equal(1, after);
+    }
+}
