@@ -1,0 +1,27 @@
+// Writes SetInt(prefix + i, i) to the preference store in DATA_DIR and prints "committed i"
+// after each set returns, so a test can kill it at any moment and check every reported value.
+// Usage: PrefsWriter DATA_DIR [COUNT] [PREFIX]   (COUNT defaults to practically forever, PREFIX to "k")
+using Rotorfire.Platform;
+
+if (args.Length < 1)
+{
+    Console.Error.WriteLine("usage: PrefsWriter DATA_DIR [COUNT] [PREFIX]");
+    return 2;
+}
+int count = args.Length > 1 ? int.Parse(args[1]) : int.MaxValue;
+string prefix = args.Length > 2 ? args[2] : "k";
+
+using var store = PreferenceStore.Open(args[0]);
+if (!store.IsPersistent)
+{
+    Console.Error.WriteLine("PrefsWriter: store is not file-backed");
+    return 1;
+}
+var stdout = Console.Out;
+for (int i = 0; i < count; i++)
+{
+    store.SetInt(prefix + i, i);
+    stdout.WriteLine("committed " + i);
+    stdout.Flush();
+}
+return Log.ErrorCount == 0 ? 0 : 1;
