@@ -1,0 +1,134 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Rotorfire.Platform;
+
+/// <summary>One physics step: forces and kinematic moves in, simulation, poses back out, then contacts.</summary>
+public sealed partial class PhysicsWorld
+{
+    void IWorldService.FixedStep(World w, float dt)
+    {
+        if (!(dt > 0f)) return;
+        if (dt != dampingStep)
+        {
+            dampingStep = dt;
+            for (int i = 0; i < bodies.Count; i++) bodies[i].RefreshDamping();
+        }
+        Sync();
+        PrepareBodies(dt);
+        jworld.Step(dt, false);
+        WriteBack();
+        DetectContacts();
+        posesStale = true;
+        DispatchContacts();
+    }
+
+    void PrepareBodies(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body;
+            if (b == null) continue;
+            if (rb.IsKinematic) PrepareKinematic(rb, b, dt);
+            else PrepareDynamic(rb, b, dt, gravity);
+            rb.stepStartVelocity = b.Velocity.ToV();
+        }
+    }
+
+    static void PrepareDynamic(Rigidbody rb, RigidBody b, float dt, Vector3 gravity)
+    {
+        if (rb.hasMovePosition || rb.hasMoveRotation)
+        {
+            if (rb.hasMovePosition) b.Position = rb.movePosition.ToJ();
+            if (rb.hasMoveRotation) b.Orientation = rb.moveRotation.ToJ();
+            rb.hasMovePosition = rb.hasMoveRotation = false;
+            b.SetActivationState(true);
+        }
+        if (!rb.HasPendingForces)
+        {
+            // Sleeping bodies stay asleep under gravity; the simulation wakes them when their support goes.
+            if (rb.UseGravity && b.IsActive) b.Velocity = (b.Velocity.ToV() + gravity * dt).ToJ();
+            return;
+        }
+        if (rb.UseGravity) rb.pendingAcceleration += gravity;
+        float invMass = 1f / rb.Mass;
+        var dv = (rb.pendingForce * invMass + rb.pendingAcceleration) * dt + rb.pendingImpulse * invMass + rb.pendingVelocityChange;
+        var angularImpulse = rb.pendingTorque * dt + rb.pendingAngularImpulse;
+        var dw = rb.pendingAngularAcceleration * dt + rb.pendingAngularVelocityChange;
+        rb.ClearPending();
+        b.Velocity = (b.Velocity.ToV() + dv).ToJ();
+        if (!rb.FreezeRotation)
+            b.AngularVelocity = (b.AngularVelocity.ToV() + dw + ApplyInverseInertia(b, angularImpulse)).ToJ();
+        b.SetActivationState(true);
+    }
+
+    /// <summary>World angular velocity change of an angular impulse: R · I⁻¹ · Rᵀ · L.</summary>
+    static Vector3 ApplyInverseInertia(RigidBody b, Vector3 angularImpulse)
+    {
+        if (angularImpulse == Vector3.Zero) return Vector3.Zero;
+        var q = b.Orientation.ToQ();
+        var l = Vector3.Transform(angularImpulse, Quaternion.Conjugate(q));
+        var inv = b.InverseInertia;
+        var w = new Vector3(
+            inv.M11 * l.X + inv.M12 * l.Y + inv.M13 * l.Z,
+            inv.M12 * l.X + inv.M22 * l.Y + inv.M23 * l.Z,
+            inv.M13 * l.X + inv.M23 * l.Y + inv.M33 * l.Z);
+        return Vector3.Transform(w, q);
+    }
+
+    static void PrepareKinematic(Rigidbody rb, RigidBody b, float dt)
+    {
+        rb.ClearPending(); // kinematic bodies ignore forces
+        if (rb.hasMovePosition || rb.hasMoveRotation)
+        {
+            var v = rb.hasMovePosition ? (rb.movePosition - b.Position.ToV()) / dt : Vector3.Zero;
+            var w = rb.hasMoveRotation && !rb.FreezeRotation ? AngularVelocityTowards(b.Orientation.ToQ(), rb.moveRotation, dt) : Vector3.Zero;
+            if (rb.hasMoveRotation && rb.FreezeRotation) b.Orientation = rb.moveRotation.ToJ();
+            b.Velocity = v.ToJ();
+            b.AngularVelocity = w.ToJ();
+            rb.hasMovePosition = rb.hasMoveRotation = false;
+            rb.moving = true;
+        }
+        else if (rb.moving)
+        {
+            b.Velocity = default;
+            b.AngularVelocity = default;
+            rb.moving = false;
+        }
+    }
+
+    /// <summary>The world angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>
+    static Vector3 AngularVelocityTowards(Quaternion from, Quaternion to, float dt)
+    {
+        var dq = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (dq.W < 0f) dq = Quaternion.Negate(dq);
+        var axis = new Vector3(dq.X, dq.Y, dq.Z);
+        float sinHalf = axis.Length();
+        if (sinHalf < 1e-7f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(sinHalf, dq.W);
+        return axis / sinHalf * (angle / dt);
+    }
+
+    /// <summary>Dynamic bodies, and kinematic ones on a move, put their new pose on their transforms.</summary>
+    void WriteBack()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body;
+            if (b == null || (rb.IsKinematic && !rb.moving)) continue;
+            var p = b.Position.ToV();
+            var r = b.Orientation.ToQ();
+            if (p == rb.bodyPosition && r == rb.bodyRotation) continue;
+            rb.bodyPosition = p;
+            rb.bodyRotation = r;
+            var t = rb.Transform;
+            t.SetPositionAndRotation(p, r);
+            rb.writtenPosition = t.Position;
+            rb.writtenRotation = t.Rotation;
+            rb.syncedVersion = t.Version;
+            UpdateQueries(rb);
+        }
+    }
+}

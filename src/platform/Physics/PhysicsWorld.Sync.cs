@@ -1,0 +1,292 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Rotorfire.Platform;
+
+/// <summary>Bringing the simulation in line with the scene: new bodies and colliders, moved transforms, changed shapes.</summary>
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Reads every moved transform and changed collider now, so the next query sees them.</summary>
+    public void SyncTransforms() => Sync();
+
+    internal bool HasPendingChanges => structureDirty;
+
+    /// <summary>Brings in bodies and colliders added since the last sync.</summary>
+    internal void SyncPending()
+    {
+        if (structureDirty) Sync();
+    }
+
+    void SyncIfNeeded()
+    {
+        if (structureDirty || posesStale || syncedFrame != world.Clock.FrameCount) Sync();
+    }
+
+    void Sync()
+    {
+        if (pendingBodies.Count > 0)
+        {
+            for (int i = 0; i < pendingBodies.Count; i++)
+            {
+                var rb = pendingBodies[i];
+                if (rb.registered && rb.pendingCreate) CreateBody(rb);
+            }
+            pendingBodies.Clear();
+        }
+        if (pendingColliders.Count > 0)
+        {
+            for (int i = 0; i < pendingColliders.Count; i++)
+            {
+                var c = pendingColliders[i];
+                if (c.registered && c.pendingResolve) Resolve(c);
+            }
+            pendingColliders.Clear();
+        }
+        for (int i = 0; i < bodies.Count; i++) SyncBody(bodies[i]);
+        for (int i = 0; i < colliders.Count; i++) SyncCollider(colliders[i]);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.massDirty) UpdateMass(rb);
+        }
+        if (tree.WantsRebuild) tree.Rebuild();
+        structureDirty = false;
+        posesStale = false;
+        syncedFrame = world.Clock.FrameCount;
+    }
+
+    void CreateBody(Rigidbody rb)
+    {
+        rb.pendingCreate = false;
+        var t = rb.Transform;
+        var b = jworld.CreateRigidBody();
+        b.Tag = rb;
+        b.Position = t.Position.ToJ();
+        b.Orientation = t.Rotation.ToJ();
+        rb.Configure(b);
+        rb.syncedVersion = t.Version;
+        rb.writtenPosition = rb.bodyPosition = t.Position;
+        rb.writtenRotation = rb.bodyRotation = t.Rotation;
+        // Colliders below it that were static, or part of an outer body, join this one.
+        scratchColliders.Clear();
+        rb.Object.GetComponentsInChildren(scratchColliders);
+        for (int i = 0; i < scratchColliders.Count; i++)
+            if (scratchColliders[i].registered) MarkPending(scratchColliders[i]);
+        scratchColliders.Clear();
+    }
+
+    /// <summary>Puts a collider on the right simulation body: its own static one, or the body of its nearest enabled Rigidbody.</summary>
+    void Resolve(Collider c)
+    {
+        c.pendingResolve = false;
+        var rb = FindRigidbody(c.Transform, registeredOnly: true);
+        if (rb != null && rb.body == null) rb = null; // cannot happen after the bodies are created; stay static meanwhile
+        var shape = c.shape!;
+        bool inPlace = rb != null ? c.attached == rb && shape.RigidBody == rb.body : c.attached == null && c.staticBody != null;
+        var t = c.Transform;
+        c.syncedRoot = t.Root;
+        if (inPlace)
+        {
+            c.geometryDirty = true;
+            c.syncedVersion = -1;
+            return;
+        }
+        Detach(c);
+        c.syncedVersion = t.Version;
+        c.geometryDirty = false;
+        if (rb == null)
+        {
+            var p = t.Position;
+            var r = t.Rotation;
+            c.BuildGeometry(t.LossyScale, out shape.Geometry);
+            var sb = jworld.CreateRigidBody();
+            sb.Tag = c;
+            sb.MotionType = MotionType.Static;
+            sb.Position = p.ToJ();
+            sb.Orientation = r.ToJ();
+            sb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.staticBody = sb;
+            c.syncedPosition = p;
+            c.syncedRotation = r;
+        }
+        else
+        {
+            shape.Geometry = RelativeGeometry(c, rb);
+            rb.body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            rb.colliders.Add(c);
+            rb.massDirty = true;
+            c.attached = rb;
+            rb.body.SetActivationState(true);
+        }
+        shapesById[shape.ShapeId] = shape;
+        UpdateQuery(c);
+    }
+
+    /// <summary>Puts the collider's world-space primitive, from its body's pose, into the query tree.</summary>
+    void UpdateQuery(Collider c)
+    {
+        var shape = c.shape!;
+        shape.GetBodyPose(out var p, out var r);
+        var world = shape.Geometry.Moved(p, r);
+        world.GetBounds(Vector3.Zero, Quaternion.Identity, out var min, out var max);
+        float margin = c.attached != null ? MovingMargin : StaticMargin;
+        if (c.proxy < 0) c.proxy = tree.Insert(c, min - new Vector3(margin), max + new Vector3(margin));
+        else tree.Move(c.proxy, min, max, margin);
+        ref var d = ref tree.Data(c.proxy);
+        d.Geometry = world;
+        d.LayerBit = Layers.Bit(c.Object.Layer);
+        d.IsTrigger = c.IsTrigger;
+    }
+
+    void RemoveQuery(Collider c)
+    {
+        if (c.proxy < 0) return;
+        tree.Remove(c.proxy);
+        c.proxy = -1;
+    }
+
+    void UpdateQueries(Rigidbody rb)
+    {
+        var list = rb.colliders;
+        for (int i = 0; i < list.Count; i++) UpdateQuery(list[i]);
+    }
+
+    /// <summary>Takes a collider's shape out of the simulation (removing its static body, or leaving its body).</summary>
+    void Detach(Collider c)
+    {
+        RemoveQuery(c);
+        RemoveShape(c);
+        if (c.staticBody != null)
+        {
+            jworld.Remove(c.staticBody);
+            c.staticBody = null;
+        }
+        if (c.attached != null)
+        {
+            c.attached.colliders.Remove(c);
+            c.attached.massDirty = true;
+            c.attached = null;
+        }
+    }
+
+    void RemoveShape(Collider c)
+    {
+        var shape = c.shape;
+        if (shape?.RigidBody == null) return;
+        shapesById.Remove(shape.ShapeId);
+        shape.RigidBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+    }
+
+    /// <summary>The collider's primitive in its body's frame, from the local poses between the two (exact when nothing moved between them).</summary>
+    static ShapeGeometry RelativeGeometry(Collider c, Rigidbody rb)
+    {
+        var pos = Vector3.Zero;
+        var rot = Quaternion.Identity;
+        var scale = Vector3.One;
+        var top = rb.Transform;
+        for (var t = c.Transform; t != null && t != top; t = t.Parent)
+        {
+            pos = t.LocalPosition + Vector3.Transform(t.LocalScale * pos, t.LocalRotation);
+            rot = t.LocalRotation * rot;
+            scale = t.LocalScale * scale;
+        }
+        var bodyScale = top.LossyScale;
+        pos *= bodyScale;
+        scale *= bodyScale;
+        c.BuildGeometry(scale, out var g);
+        return g.Moved(pos, Quaternion.Normalize(rot));
+    }
+
+    /// <summary>Follows a collider's transform: moves its static body, or updates its place on its body.</summary>
+    void SyncCollider(Collider c)
+    {
+        if (c.proxy >= 0) tree.Data(c.proxy).LayerBit = Layers.Bit(c.Object.Layer); // layers have no change signal
+        var t = c.Transform;
+        int version = t.Version;
+        if (version == c.syncedVersion && !c.geometryDirty) return;
+        c.syncedVersion = version;
+        var shape = c.shape!;
+        var rb = c.attached;
+        if (rb == null)
+        {
+            var root = t.Root;
+            if (root != c.syncedRoot)
+            {
+                c.syncedRoot = root;
+                if (FindRigidbody(t, registeredOnly: true) != null) { Resolve(c); return; }
+            }
+            var sb = c.staticBody;
+            if (sb == null) return;
+            c.BuildGeometry(t.LossyScale, out var g);
+            var p = t.Position;
+            var r = t.Rotation;
+            bool changed = false;
+            if (p != c.syncedPosition || r != c.syncedRotation)
+            {
+                c.syncedPosition = p;
+                c.syncedRotation = r;
+                sb.Position = p.ToJ();
+                sb.Orientation = r.ToJ();
+                changed = true;
+            }
+            if (c.geometryDirty || !g.Equals(shape.Geometry))
+            {
+                shape.Geometry = g;
+                jworld.DynamicTree.Update(shape);
+                changed = true;
+            }
+            if (changed) UpdateQuery(c);
+        }
+        else
+        {
+            if (!t.IsChildOf(rb.Transform)) { Resolve(c); return; }
+            var g = RelativeGeometry(c, rb);
+            if (c.geometryDirty || !g.Equals(shape.Geometry))
+            {
+                shape.Geometry = g;
+                jworld.DynamicTree.Update(shape);
+                rb.massDirty = true;
+                UpdateQuery(c);
+            }
+        }
+        c.geometryDirty = false;
+    }
+
+    /// <summary>Teleports a body whose transform was moved by something other than the physics write-back.</summary>
+    void SyncBody(Rigidbody rb)
+    {
+        var b = rb.body;
+        if (b == null) return;
+        var t = rb.Transform;
+        int version = t.Version;
+        if (version == rb.syncedVersion) return;
+        rb.syncedVersion = version;
+        var p = t.Position;
+        var r = t.Rotation;
+        if (p == rb.writtenPosition && r == rb.writtenRotation) return;
+        rb.writtenPosition = rb.bodyPosition = p;
+        rb.writtenRotation = rb.bodyRotation = r;
+        b.Position = p.ToJ();
+        b.Orientation = r.ToJ();
+        if (rb.IsKinematic)
+        {
+            b.Velocity = default;
+            b.AngularVelocity = default;
+        }
+        else b.SetActivationState(true);
+        UpdateQueries(rb);
+    }
+
+    void UpdateMass(Rigidbody rb)
+    {
+        rb.massDirty = false;
+        var b = rb.body;
+        if (b == null) return;
+        try { b.SetMassInertia(rb.Mass); }
+        catch (Exception e)
+        {
+            Log.Warning($"Rigidbody on {rb.Name}: could not compute its inertia ({e.Message}); using a unit sphere's");
+            b.SetMassInertia(Jitter2.LinearMath.JSymmetricMatrix.Identity, rb.Mass, false);
+        }
+    }
+}
