@@ -1,3 +1,4 @@
+using Rotorfire.Content.Scenes;
 using Rotorfire.Platform;
 
 namespace Rotorfire.Content;
@@ -11,5 +12,7 @@ public static class GameContent
     public static void Register(World world)
     {
         world.Scenes.Register(BootScene, BootSceneBuilder.Build);
+        world.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
+        world.Scenes.Register(TestRangeSceneBuilder.Name, TestRangeSceneBuilder.Build);
     }
 }

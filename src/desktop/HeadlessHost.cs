@@ -13,7 +13,12 @@ public sealed class HeadlessHost
     {
         this.world = world;
         this.options = options;
+        if (options.Autoplay != null && AutoplayModes.TryParse(options.Autoplay, out var mode))
+            Autoplay = Autoplayer.Attach(world, mode);
     }
+
+    /// <summary>The built-in player when the run asked for --autoplay.</summary>
+    public Autoplayer? Autoplay { get; }
 
     public int Run()
     {

@@ -10,6 +10,11 @@ public static class Program
     {
         var options = RunOptions.Parse(args, Console.Error);
         if (options == null) return 2;
+        if (options.Autoplay != null && !AutoplayModes.TryParse(options.Autoplay, out _))
+        {
+            Console.Error.WriteLine($"unknown autoplay mode: {options.Autoplay}; modes: play, idle");
+            return 2;
+        }
         return Run(options);
     }
 
@@ -28,7 +33,14 @@ public static class Program
         }
         world.Scenes.Load(scene);
 
-        int code = new HeadlessHost(world, options).Run();
+        int code;
+        if (options.Headless) code = new HeadlessHost(world, options).Run();
+        else
+        {
+            // In the window the built-in player feeds its synthetic input instead of the mouse.
+            if (options.Autoplay != null && AutoplayModes.TryParse(options.Autoplay, out var mode)) Autoplayer.Attach(world, mode);
+            code = new WindowHost(world, options).Run();
+        }
 
         if (options.ReportPath != null)
         {

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Rotorfire.Platform;
+
+namespace Rotorfire.Desktop;
+
+/// <summary>
+/// The built-in player of --autoplay: owns a <see cref="ScriptedInput"/> set as the world's input
+/// source and, at the start of every frame (before input is read), lets its behaviours look at
+/// the scene and script taps, drags or the held fire finger on the real on-screen controls.
+/// Idle mode presses only the flow's buttons; play mode starts with the same and is where the
+/// level-playing behaviour goes (added to <see cref="Behaviours"/> after the flow buttons).
+/// </summary>
+public sealed class Autoplayer : IWorldService
+{
+    /// <summary>Frames before the same button is tapped again while it is still up.</summary>
+    public const int RetapFrames = 30;
+    /// <summary>Frames between searches for a button that is not on the screen.</summary>
+    public const int SearchFrames = 10;
+
+    readonly Dictionary<string, Target> targets = new(StringComparer.Ordinal);
+    readonly List<string> pressed = new();
+    int sceneLoads = -1;
+
+    sealed class Target
+    {
+        public SceneObject? Object;
+        public long NextSearch;
+        public long NextTap;
+    }
+
+    public Autoplayer(World world, AutoplayMode mode)
+    {
+        World = world;
+        Mode = mode;
+        Input = new ScriptedInput();
+        world.Input.Source = Input;
+        Behaviours.Add(new FlowButtons());
+    }
+
+    /// <summary>Creates a player and steps it with the world's frames.</summary>
+    public static Autoplayer Attach(World world, AutoplayMode mode)
+    {
+        var player = world.AddService(new Autoplayer(world, mode));
+        ReportSections.Register("autoplay", static w => w.GetService<Autoplayer>() is { } p
+            ? new { mode = p.Mode.ToString().ToLowerInvariant(), taps = p.TapCount, pressed = p.Pressed }
+            : null);
+        Log.Info($"autoplay: {mode.ToString().ToLowerInvariant()}");
+        return player;
+    }
+
+    /// <summary>Before input is read, so what a behaviour scripts plays in the same frame.</summary>
+    public int Order => InputState.ServiceOrder - 10;
+
+    public World World { get; }
+    public AutoplayMode Mode { get; }
+    /// <summary>The synthetic input the behaviours script.</summary>
+    public ScriptedInput Input { get; }
+    /// <summary>Asked in order each frame; the first that acts ends the frame's turn.</summary>
+    public List<IAutoplayBehaviour> Behaviours { get; } = new();
+
+    public int TapCount { get; private set; }
+    /// <summary>"scene/button" for every tap so far.</summary>
+    public IReadOnlyList<string> Pressed => pressed;
+
+    public void FrameStart(World world)
+    {
+        if (sceneLoads != world.Scenes.LoadCount)
+        {
+            sceneLoads = world.Scenes.LoadCount;
+            targets.Clear();
+        }
+        if (!Input.IsIdle) return;
+        for (int i = 0; i < Behaviours.Count; i++)
+        {
+            bool acted;
+            try { acted = Behaviours[i].Act(this); }
+            catch (Exception e) { world.ReportException(e, Behaviours[i], "autoplay"); acted = false; }
+            if (acted) return;
+        }
+    }
+
+    /// <summary>
+    /// Taps the centre of the named button when it is on the screen, takes input and is the
+    /// topmost control there; true when a tap was scripted.
+    /// </summary>
+    public bool TryTap(string buttonName)
+    {
+        long frame = World.Clock.FrameCount;
+        if (!targets.TryGetValue(buttonName, out var target)) targets[buttonName] = target = new Target();
+        if (frame < target.NextTap) return false;
+        if (!SceneObject.Alive(target.Object) || !target.Object!.ActiveInHierarchy)
+        {
+            if (frame < target.NextSearch) return false;
+            target.NextSearch = frame + SearchFrames;
+            target.Object = World.Find(buttonName);
+            if (target.Object == null) return false;
+        }
+        var button = target.Object.GetComponent<Button>();
+        if (button == null || !button.IsActiveAndEnabled || !button.Interactable) return false;
+        if (!TryCentre(target.Object, button, out var centre)) return false;
+
+        Input.Tap(centre);
+        target.NextTap = frame + RetapFrames;
+        TapCount++;
+        pressed.Add(World.Scenes.ActiveScene + "/" + buttonName);
+        return true;
+    }
+
+    /// <summary>The centre of the button's rect, when a press there would reach this button.</summary>
+    bool TryCentre(SceneObject obj, Button button, out Vector2 centre)
+    {
+        var rect = obj.GetComponent<UIRect>();
+        centre = rect != null ? rect.ScreenRect.Center : button.TargetGraphic?.Placement.Rect.Center ?? default;
+        if (rect == null && button.TargetGraphic == null) return false;
+        World.UI.RefreshHits();
+        return World.UI.ControlAt(centre) == button;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Rotorfire.Desktop;
+
+/// <summary>
+/// Frame-time statistics for the frame benchmark: the wall time of every frame (start to start)
+/// and, past the warm-up frames, the bytes the frame loop allocated and the collections run. Prints
+/// one JSON object. Plain .NET only, so the raylib comparison program links this file as it is.
+/// </summary>
+internal sealed class FrameStats
+{
+    /// <summary>Frames left out of the allocation and collection figures while caches fill.</summary>
+    public const int WarmupFrames = 60;
+
+    readonly double[] times;
+    int count;
+    long lastStamp;
+    long warmAlloc = -1;
+    long lastAlloc;
+    int gc0, gc1, gc2;
+
+    public FrameStats(int frames) => times = new double[Math.Max(1, frames)];
+
+    public int Frames => count;
+
+    /// <summary>Call at the start of every frame.</summary>
+    public void FrameStart()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (lastStamp != 0 && count < times.Length)
+            times[count++] = (now - lastStamp) * 1000.0 / Stopwatch.Frequency;
+        lastStamp = now;
+        if (count == WarmupFrames && warmAlloc < 0)
+        {
+            warmAlloc = GC.GetAllocatedBytesForCurrentThread();
+            gc0 = GC.CollectionCount(0);
+            gc1 = GC.CollectionCount(1);
+            gc2 = GC.CollectionCount(2);
+        }
+        lastAlloc = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public string ToJson(string program, int boxes)
+    {
+        var sorted = new double[count];
+        Array.Copy(times, sorted, count);
+        Array.Sort(sorted);
+        double mean = 0;
+        foreach (var t in sorted) mean += t;
+        mean = count > 0 ? mean / count : 0;
+        double median = count == 0 ? 0 : count % 2 == 1 ? sorted[count / 2] : (sorted[count / 2 - 1] + sorted[count / 2]) * 0.5;
+        double p99 = count == 0 ? 0 : sorted[Math.Min(count - 1, (int)Math.Ceiling(count * 0.99) - 1)];
+        double worst = count == 0 ? 0 : sorted[count - 1];
+        int steady = Math.Max(0, count - WarmupFrames);
+        double allocPerFrame = warmAlloc < 0 || steady == 0 ? 0 : (double)(lastAlloc - warmAlloc) / steady;
+        int d0 = warmAlloc < 0 ? 0 : GC.CollectionCount(0) - gc0;
+        int d1 = warmAlloc < 0 ? 0 : GC.CollectionCount(1) - gc1;
+        int d2 = warmAlloc < 0 ? 0 : GC.CollectionCount(2) - gc2;
+
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        sb.Append('{');
+        sb.Append(inv, $"\"program\":\"{program}\",\"boxes\":{boxes},\"frames\":{count},");
+        sb.Append(inv, $"\"mean_ms\":{mean:0.###},\"median_ms\":{median:0.###},\"p99_ms\":{p99:0.###},\"worst_ms\":{worst:0.###},");
+        sb.Append(inv, $"\"alloc_bytes_per_frame\":{allocPerFrame:0.##},\"gc0\":{d0},\"gc1\":{d1},\"gc2\":{d2}");
+        sb.Append('}');
+        return sb.ToString();
+    }
+}

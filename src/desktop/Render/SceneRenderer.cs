@@ -1,0 +1,284 @@
+using System.Numerics;
+using Rotorfire.Platform;
+using RL = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace Rotorfire.Desktop;
+
+/// <summary>
+/// Draws the render model of a world for every enabled camera in ascending depth: clears as the
+/// camera asks (sky, solid colour, or depth only so a gun camera draws over the world), draws the
+/// solid meshes its culling mask lets through and its view volume holds, then the see-through
+/// meshes and particle systems from far to near. Lighting is the scene's sun, ambient light and up
+/// to four nearest point lights; fog is exponential. Nothing is allocated per frame once the
+/// queues have grown.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    /// <summary>GPU meshes not drawn for this many frames are unloaded.</summary>
+    public const long MeshIdleFrames = 600;
+
+    struct Queued
+    {
+        public MeshRenderer? Renderer;
+        public ParticleSystem? Particles;
+        public Matrix4x4 World;
+    }
+
+    readonly LitShader lit;
+    readonly SkyPass sky;
+    readonly ParticlePass particlePass;
+    readonly GpuMeshCache meshes = new();
+    readonly TextureCache textures;
+    readonly Platform.Material plain = new() { Name = "plain white" };
+
+    Camera[] cameras = new Camera[8];
+    int cameraCount;
+    Queued[] queue = new Queued[64];
+    float[] queueKeys = new float[64];
+    int[] queueOrder = new int[64];
+    int queued;
+    readonly Vector4[] pointPositions = new Vector4[ShaderSources.MaxPointLights];
+    readonly Vector3[] pointColors = new Vector3[ShaderSources.MaxPointLights];
+    readonly float[] pointDistances = new float[ShaderSources.MaxPointLights];
+    long frame;
+    static readonly Raylib_cs.Camera3D placeholder = new() { Position = new Vector3(0, 0, 1), Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 60f, Projection = Raylib_cs.CameraProjection.Perspective };
+
+    public SceneRenderer(TextureCache textures)
+    {
+        this.textures = textures;
+        lit = new LitShader();
+        if (!lit.IsValid) Log.Error("render: the lit shader did not compile; surfaces draw with raylib's default shader");
+        sky = new SkyPass();
+        particlePass = new ParticlePass();
+    }
+
+    /// <summary>Meshes drawn and culled in the last frame (all cameras).</summary>
+    public int DrawnLastFrame { get; private set; }
+    public int CulledLastFrame { get; private set; }
+    public GpuMeshCache Meshes => meshes;
+
+    public void Draw(World world)
+    {
+        frame++;
+        DrawnLastFrame = 0;
+        CulledLastFrame = 0;
+        var registry = world.Render;
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        CollectCameras(registry);
+        // Cameras that clear colour cover the whole window; otherwise start from black.
+        if (cameraCount == 0 || cameras[0].ClearFlags == CameraClearFlags.DepthOnly) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        for (int i = 0; i < cameraCount; i++) DrawCamera(world, registry, cameras[i], w, h);
+        Array.Clear(cameras, 0, cameraCount);
+        if (frame % 120 == 0) meshes.Sweep(frame, MeshIdleFrames);
+    }
+
+    void CollectCameras(RenderRegistry registry)
+    {
+        cameraCount = 0;
+        var all = registry.Cameras;
+        for (int i = 0; i < all.Length; i++)
+        {
+            var c = all[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (cameraCount == cameras.Length) Array.Resize(ref cameras, cameras.Length * 2);
+            // Insertion keeps equal depths in the order the cameras were enabled.
+            int j = cameraCount++;
+            while (j > 0 && cameras[j - 1].Depth > c.Depth) { cameras[j] = cameras[j - 1]; j--; }
+            cameras[j] = c;
+        }
+    }
+
+    void DrawCamera(World world, RenderRegistry registry, Camera cam, int w, int h)
+    {
+        var settings = registry.Settings;
+        Clear(cam, settings, w, h);
+
+        var eyeGame = cam.ViewPosition;
+        var rot = cam.ViewRotation;
+        var viewProj = cam.ViewProjectionMatrix;
+        var frustum = new Frustum(viewProj);
+        var view = RaylibSpace.View(eyeGame, rot);
+        var proj = RaylibSpace.Projection(cam.FieldOfView, cam.Aspect, cam.Near, cam.Far);
+
+        var eye = RaylibSpace.Point(eyeGame);
+        var sun = registry.ResolveSun();
+        Vector3 sunDir = Vector3.UnitY * -1f, sunRgb = Vector3.Zero;
+        if (sun != null)
+        {
+            sunDir = RaylibSpace.Direction(Mathx.NormalizeSafe(sun.Direction));
+            sunRgb = Rgb(sun.Color) * sun.Intensity;
+        }
+        var ambient = Rgb(settings.AmbientColor) * settings.AmbientIntensity;
+        var fogRgb = Rgb(settings.FogColor);
+        float density = settings.Fog ? settings.FogDensity : 0f;
+        int points = NearestPointLights(registry, eyeGame);
+        lit.SetFrame(sunDir, sunRgb, ambient, fogRgb, density, eye,
+            new ReadOnlySpan<Vector4>(pointPositions, 0, points), new ReadOnlySpan<Vector3>(pointColors, 0, points));
+
+        // raylib's 3D mode saves and restores the 2D matrices; ours replace its camera's at once.
+        RL.BeginMode3D(placeholder);
+        Rlgl.SetMatrixProjection(proj);
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.EnableDepthMask();
+
+        queued = 0;
+        DrawSolids(registry, cam, frustum, eyeGame);
+        QueueParticles(registry, cam, eyeGame);
+        DrawQueued(world, cam, rot, eye, fogRgb, density);
+
+        RL.EndMode3D();
+    }
+
+    void Clear(Camera cam, RenderSettings settings, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        var flags = cam.ClearFlags;
+        if (flags == CameraClearFlags.DepthOnly)
+        {
+            // glClear honours the colour write mask: with colour writes off only depth is cleared.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+            return;
+        }
+        var skyMat = flags == CameraClearFlags.Skybox ? settings.Skybox : null;
+        var bg = skyMat != null ? skyMat.HorizonColor : cam.BackgroundColor;
+        Rlgl.ClearColor(Byte(bg.R), Byte(bg.G), Byte(bg.B), 255);
+        Rlgl.ClearScreenBuffers();
+        if (skyMat != null) sky.Draw(cam, skyMat, w, h);
+    }
+
+    void DrawSolids(RenderRegistry registry, Camera cam, in Frustum frustum, Vector3 eye)
+    {
+        var renderers = registry.Renderers;
+        int mask = cam.CullingMask;
+        var library = registry.Textures;
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            if (mesh == null || mesh.TriangleCount == 0) continue;
+            if ((mask & Layers.Bit(r.Object.Layer)) == 0) continue;
+            var m = r.Transform.LocalToWorld;
+            Frustum.TransformBounds(mesh.Bounds, m, out var center, out var extents);
+            if (!frustum.Intersects(center, extents)) { CulledLastFrame++; continue; }
+            var mat = r.Material ?? plain;
+            if (mat.Transparent)
+            {
+                Enqueue(new Queued { Renderer = r, World = m }, Vector3.DistanceSquared(center, eye));
+                continue;
+            }
+            DrawMesh(mesh, mat, m, library);
+        }
+    }
+
+    void DrawMesh(Platform.Mesh mesh, Platform.Material mat, in Matrix4x4 world, TextureLibrary library)
+    {
+        if (!meshes.TryGet(mesh, frame, out var gpu)) return;
+        lit.SetSurface(mat, mat.Texture == null ? lit.White : textures.Get(mat.Texture, library, lit.White));
+        if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+        RL.DrawMesh(gpu, lit.Material, RaylibSpace.Model(world));
+        if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+        DrawnLastFrame++;
+    }
+
+    void QueueParticles(RenderRegistry registry, Camera cam, Vector3 eye)
+    {
+        var systems = registry.ParticleSystems;
+        int mask = cam.CullingMask;
+        for (int i = 0; i < systems.Length; i++)
+        {
+            var ps = systems[i];
+            if (ps.ParticleCount == 0 || (mask & Layers.Bit(ps.Object.Layer)) == 0) continue;
+            Enqueue(new Queued { Particles = ps }, Vector3.DistanceSquared(ps.Transform.Position, eye));
+        }
+    }
+
+    void Enqueue(in Queued q, float distanceSquared)
+    {
+        if (queued == queue.Length)
+        {
+            Array.Resize(ref queue, queued * 2);
+            Array.Resize(ref queueKeys, queued * 2);
+            Array.Resize(ref queueOrder, queued * 2);
+        }
+        queue[queued] = q;
+        queueKeys[queued] = -distanceSquared; // ascending keys: farthest first
+        queueOrder[queued] = queued;
+        queued++;
+    }
+
+    void DrawQueued(World world, Camera cam, Quaternion rot, Vector3 eye, Vector3 fogRgb, float density)
+    {
+        if (queued == 0) return;
+        Array.Sort(queueKeys, queueOrder, 0, queued);
+        var right = Vector3.Transform(Rotation.Right, rot);
+        var up = Vector3.Transform(Rotation.Up, rot);
+        var library = world.Render.Textures;
+        for (int k = 0; k < queued; k++)
+        {
+            ref var q = ref queue[queueOrder[k]];
+            if (q.Renderer is { } r)
+            {
+                var mat = r.Material ?? plain;
+                bool add = mat.Blend == Platform.BlendMode.Additive;
+                Rlgl.DrawRenderBatchActive();
+                RL.BeginBlendMode(add ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+                Rlgl.DisableDepthMask();
+                DrawMesh(r.Mesh!, mat, q.World, library);
+                Rlgl.EnableDepthMask();
+                RL.EndBlendMode();
+            }
+            else if (q.Particles is { } ps)
+            {
+                var tex = textures.Get(ps.Texture, library, textures.SoftDot);
+                particlePass.Draw(ps, tex, right, up, eye, fogRgb, density);
+            }
+            q = default;
+        }
+        queued = 0;
+    }
+
+    int NearestPointLights(RenderRegistry registry, Vector3 eye)
+    {
+        int n = 0, max = pointDistances.Length;
+        var lights = registry.Lights;
+        for (int i = 0; i < lights.Length; i++)
+        {
+            var l = lights[i];
+            if (l.Type != LightType.Point || l.Intensity <= 0f) continue;
+            var p = l.Transform.Position;
+            float d = Vector3.DistanceSquared(p, eye);
+            int slot;
+            if (n < max) slot = n++;
+            else if (d >= pointDistances[max - 1]) continue;
+            else slot = max - 1; // the farthest kept one drops out
+            // Keep the list nearest first.
+            while (slot > 0 && pointDistances[slot - 1] > d)
+            {
+                pointDistances[slot] = pointDistances[slot - 1];
+                pointPositions[slot] = pointPositions[slot - 1];
+                pointColors[slot] = pointColors[slot - 1];
+                slot--;
+            }
+            pointDistances[slot] = d;
+            pointPositions[slot] = new Vector4(RaylibSpace.Point(p), l.Range);
+            pointColors[slot] = Rgb(l.Color) * l.Intensity;
+        }
+        return n;
+    }
+
+    static Vector3 Rgb(Platform.Color c) => new(c.R, c.G, c.B);
+
+    static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        particlePass.Dispose();
+        sky.Dispose();
+        lit.Dispose();
+    }
+}

@@ -1,0 +1,180 @@
+using Rotorfire.Platform;
+using RL = Raylib_cs.Raylib;
+using RlFlags = Raylib_cs.ConfigFlags;
+using RlKey = Raylib_cs.KeyboardKey;
+
+namespace Rotorfire.Desktop;
+
+/// <summary>
+/// Runs the game in a window: opens a resizable window titled "Rotorfire" (F11 toggles full
+/// screen), feeds the window's input to the world, steps the world once per frame, draws the 3D
+/// view and the UI, plays the world's sounds, and aims at the device's target frame rate.
+/// Input comes from the mouse, keys and touch screen (<see cref="DeskInput"/>) unless the world
+/// already has an input source (the built-in player), which then keeps it.
+/// Closing the window ends <see cref="Run"/>. For tools: <c>--screenshot FILE --at-frame N</c>
+/// saves the window as a PNG at frame N and quits; <c>--bench</c> runs <c>--frames</c> frames
+/// (600 by default) as fast as it can and prints frame-time statistics as JSON, with
+/// <c>--bench-boxes N</c> extra boxes in the scene. Screenshot and bench runs step the world a
+/// fixed 1/60 s per frame, so their pictures repeat.
+/// </summary>
+public sealed class WindowHost
+{
+    /// <summary>Longest frame the world is stepped by; a stall beyond it slows the game instead of jumping it.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+    public const float FixedFrameSeconds = 1f / 60f;
+    public const int DefaultBenchFrames = 600;
+    public const string Title = "Rotorfire";
+
+    readonly World world;
+    readonly RunOptions options;
+
+    public WindowHost(World world, RunOptions options)
+    {
+        this.world = world;
+        this.options = options;
+    }
+
+    /// <summary>Frames drawn by the last <see cref="Run"/>.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>The bench statistics of the last run as JSON (also printed to standard output), or null.</summary>
+    public string? BenchJson { get; private set; }
+
+    public int Run()
+    {
+        int width = Math.Max(64, options.Width), height = Math.Max(64, options.Height);
+        if (!DisplayCheck.Available(out var why))
+        {
+            Log.Error($"window: no display to open a window on ({why}); run with --headless");
+            return 1;
+        }
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        RL.SetConfigFlags(RlFlags.ResizableWindow | RlFlags.Msaa4xHint);
+        RL.InitWindow(width, height, Title);
+        if (!RL.IsWindowReady())
+        {
+            Log.Error("window: could not open a window (is there a display?)");
+            return 1;
+        }
+
+        int code = 0;
+        AudioOutput? audio = null;
+        TextureCache? textures = null;
+        SceneRenderer? scene = null;
+        FontSet? fonts = null;
+        UIRenderer? ui = null;
+        IInputSource? ours = null;
+        try
+        {
+            RL.SetExitKey(RlKey.Null); // Esc belongs to the game (pause, back)
+            RL.SetWindowMinSize(Math.Min(320, width), Math.Min(200, height));
+            audio = AudioOutput.Open();
+            var bridge = new AudioBridge(audio);
+            textures = new TextureCache();
+            scene = new SceneRenderer(textures);
+            fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "content", "fonts"));
+            ui = new UIRenderer(fonts, textures);
+            // A source set before the run (the built-in player) keeps driving the game.
+            if (world.Input.Source == null) world.Input.Source = ours = new RaylibInput(world);
+            UpdateScreenSize();
+            if (options.BenchBoxes > 0) BenchScene.Spawn(world, options.BenchBoxes);
+            code = Loop(bridge, scene, ui);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"window: the host failed: {e}");
+            code = 1;
+        }
+        finally
+        {
+            if (ours != null && world.Input.Source == ours) world.Input.Source = null;
+            world.Audio.HasOutput = false;
+            ui?.Dispose();
+            fonts?.Dispose();
+            scene?.Dispose();
+            textures?.Dispose();
+            audio?.Dispose();
+            RL.CloseWindow();
+        }
+        return code;
+    }
+
+    int Loop(AudioBridge bridge, SceneRenderer scene, UIRenderer ui)
+    {
+        bool bench = options.Bench;
+        int? maxFrames = bench ? options.Frames ?? DefaultBenchFrames : options.Frames;
+        bool fixedStep = bench || options.ScreenshotPath != null;
+        var stats = bench ? new FrameStats(maxFrames ?? DefaultBenchFrames) : null;
+        int targetFps = -1;
+        int code = 0;
+        int frame = 0;
+
+        while (!RL.WindowShouldClose() && !world.QuitRequested && (maxFrames is not { } max || frame < max))
+        {
+            stats?.FrameStart();
+            if (RL.IsKeyPressed(RlKey.F11)) RL.ToggleBorderlessWindowed();
+            int fps = bench ? 0 : Math.Max(0, world.Device.TargetFrameRate);
+            if (fps != targetFps) { RL.SetTargetFPS(fps); targetFps = fps; }
+            UpdateScreenSize();
+
+            float dt = fixedStep ? FixedFrameSeconds : Math.Min(RL.GetFrameTime(), MaxFrameSeconds);
+            world.Step(dt);
+            bridge.Update(world);
+
+            frame++;
+            RL.BeginDrawing();
+            try
+            {
+                scene.Draw(world);
+                ui.Draw(world);
+            }
+            catch (Exception e) { world.ReportException(e, "window", "draw"); }
+            bool shot = options.ScreenshotPath != null && frame == options.AtFrame;
+            if (shot && !SaveScreenshot(options.ScreenshotPath!)) code = 1;
+            RL.EndDrawing();
+            if (shot && !bench) break;
+        }
+        FramesDrawn = frame;
+        if (options.ScreenshotPath != null && frame < options.AtFrame)
+        {
+            Log.Error($"screenshot: the run ended at frame {frame}, before frame {options.AtFrame}");
+            code = 1;
+        }
+        if (stats != null)
+        {
+            stats.FrameStart();
+            BenchJson = stats.ToJson("rotorfire", options.BenchBoxes);
+            Console.Out.WriteLine(BenchJson);
+        }
+        return code;
+    }
+
+    void UpdateScreenSize()
+    {
+        world.Device.ScreenWidth = Math.Max(1, RL.GetScreenWidth());
+        world.Device.ScreenHeight = Math.Max(1, RL.GetScreenHeight());
+    }
+
+    /// <summary>Writes what has been drawn so far this frame to a PNG file.</summary>
+    static bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            var image = RL.LoadImageFromScreen();
+            bool ok = RL.ExportImage(image, full);
+            RL.UnloadImage(image);
+            if (ok) Log.Info($"screenshot: saved {full}");
+            else Log.Error($"screenshot: could not write {full}");
+            return ok;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"screenshot: could not write {path}: {e.Message}");
+            return false;
+        }
+    }
+}

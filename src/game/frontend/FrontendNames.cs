@@ -1,0 +1,28 @@
+namespace Rotorfire.Game.Frontend;
+
+/// <summary>
+/// Scene names, object messages and the consent key of the front end, in one place. Game keys
+/// live in <see cref="Level.SavedKeys"/> and tags in <see cref="Level.Tags"/>.
+/// </summary>
+public static class FrontendNames
+{
+    // ---- scenes ----
+    public const string MainMenuScene = "main_menu";
+    public const string LevelScene = "assult_scene";
+
+    // ---- messages to a loading panel ----
+    public const string StartLoading = "start_loading";
+    public const string StartLoadingLoaded = "start_loading_loaded";
+
+    // ---- sound cues for the main camera ----
+    public const string Click = "Click";
+    public const string Play = "Play";
+    public const string Locked = "Locked";
+
+    // ---- the consent answer, kept for the advertising side ----
+    public const string PlayerConsent = "PlayerConsent";
+
+    // ---- messages to the release-date checker of the advertising side ----
+    public const string SetExpectedYear = "set_expected_year";
+    public const string CheckAgain = "check_again";
+}

@@ -1,0 +1,97 @@
+using System.Text.Json;
+using Rotorfire.Content.UI;
+using Rotorfire.Desktop;
+using Rotorfire.Platform;
+using Rotorfire.Tests.Game.Frontend;
+using Xunit;
+
+namespace Rotorfire.Tests.Content;
+
+/// <summary>The built-in player: from boot through the menu into the level, pressing only what is on the screen.</summary>
+public class AutoplayFlowTests
+{
+    [Fact]
+    public void IdleAutoplayGoesFromBootThroughTheMenuIntoTheLevel()
+    {
+        var rig = new FlowRig(scriptedInput: false);
+        rig.World.Scenes.Load("boot");
+        var host = new HeadlessHost(rig.World, new RunOptions { Headless = true, Autoplay = "idle", Frames = 420 });
+        var player = host.Autoplay!;
+        Assert.Same(player.Input, rig.World.Input.Source);
+
+        host.Run();
+
+        Assert.True(rig.InScene(FlowRig.LevelScene));
+        Assert.Equal(AutoplayMode.Idle, player.Mode);
+        Assert.Equal(new[] { "main_menu/Battle_btn", "assult_scene/start_button" }, player.Pressed);
+        if (rig.StandInLevel) Assert.Equal(1, rig.StartPresses);
+        Assert.Equal(0, rig.World.ExceptionCount);
+
+        using var stream = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(stream)) RunReport.WriteTo(writer, rig.World, rig.World.Prefs);
+        var report = JsonDocument.Parse(stream.ToArray()).RootElement.GetProperty("autoplay");
+        Assert.Equal("idle", report.GetProperty("mode").GetString());
+        Assert.Equal(2, report.GetProperty("taps").GetInt32());
+    }
+
+    [Fact]
+    public void PlayModeStartsWithTheFlowButtonsToo()
+    {
+        var world = new World();
+        var player = Autoplayer.Attach(world, AutoplayMode.Play);
+
+        Assert.IsType<FlowButtons>(Assert.Single(player.Behaviours));
+    }
+
+    public enum Blocker { None, Covered, Inactive, NotInteractable, Disabled }
+
+    [Theory]
+    [InlineData(Blocker.None, true)]
+    [InlineData(Blocker.Covered, false)]
+    [InlineData(Blocker.Inactive, false)]
+    [InlineData(Blocker.NotInteractable, false)]
+    [InlineData(Blocker.Disabled, false)]
+    public void OnlyAButtonThatIsOnTheScreenAndTakesInputIsTapped(Blocker blocker, bool tapped)
+    {
+        FrontendStatics.Reset();
+        var world = new World();
+        int clicks = 0;
+        world.Scenes.Register("main_menu", w =>
+        {
+            var canvas = Ui.Canvas(w).Object;
+            var button = Ui.Button(canvas, "Battle_btn", "BATTLE", Place.Center(300f, 100f), onClick: () => clicks++);
+            switch (blocker)
+            {
+                case Blocker.Covered: Ui.Panel(canvas, "cover", Place.Fill(), UiTheme.Overlay); break;
+                case Blocker.Inactive: button.Object.SetActive(false); break;
+                case Blocker.NotInteractable: button.Interactable = false; break;
+                case Blocker.Disabled: button.Enabled = false; break;
+            }
+        });
+        world.Scenes.Load("main_menu");
+        var player = Autoplayer.Attach(world, AutoplayMode.Idle);
+
+        world.RunFrames(Autoplayer.RetapFrames + 10);
+
+        Assert.Equal(tapped ? 2 : 0, player.TapCount); // a button still up is tapped again after a pause
+        Assert.Equal(player.TapCount, clicks);
+    }
+
+    [Theory]
+    [InlineData("idle", true, AutoplayMode.Idle)]
+    [InlineData("IDLE", true, AutoplayMode.Idle)]
+    [InlineData("play", true, AutoplayMode.Play)]
+    [InlineData("", true, AutoplayMode.Play)]
+    [InlineData("dance", false, AutoplayMode.Play)]
+    public void AutoplayModesAreReadFromTheCommandLine(string text, bool ok, AutoplayMode mode)
+    {
+        Assert.Equal(ok, AutoplayModes.TryParse(text, out var parsed));
+        Assert.Equal(mode, parsed);
+    }
+
+    [Fact]
+    public void AnUnknownAutoplayModeStopsTheExe()
+    {
+        Assert.Equal(2, Program.Main(new[] { "--headless", "--frames", "1", "--autoplay", "dance" }));
+    }
+}
