@@ -105,6 +105,8 @@ public static class TestRangeSceneBuilder
         int clicks = 0;
         var button = buttonObj.AddComponent<Button>();
         button.OnClick += () => { clicks++; text.Text = $"Clicked {clicks}"; };
+        // Tools read the label back from the run report (the window click test does).
+        ReportSections.Register("test_range", w => w.Scenes.ActiveScene == Name ? new { status = text.IsAlive ? text.Text : null, clicks } : null);
 
         var sliderObj = world.CreateObject("zoom_slider", panel.Transform);
         sliderObj.AddComponent<UIRect>(r => r.Place(new Vector2(0f, 0f), new Vector2(20f, 140f), new Vector2(380f, 28f)));
