@@ -57,6 +57,7 @@ public sealed partial class PhysicsWorld
                 uint used = data.UsageMask & ContactData.MaskContactAll;
                 if (used == 0) continue;
                 if (!shapesById.TryGetValue(data.Key.Key1, out var s1) || !shapesById.TryGetValue(data.Key.Key2, out var s2)) continue;
+                if (s1.Collider.IsTrigger || s2.Collider.IsTrigger) continue; // a contact left from before a switch to trigger
                 ref var c = ref data.Contact0;
                 if ((used & ContactData.MaskContact0) == 0)
                 {

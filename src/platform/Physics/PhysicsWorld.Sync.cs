@@ -127,13 +127,13 @@ public sealed partial class PhysicsWorld
     {
         var shape = c.shape!;
         shape.GetBodyPose(out var p, out var r);
-        var world = shape.Geometry.Moved(p, r);
-        world.GetBounds(Vector3.Zero, Quaternion.Identity, out var min, out var max);
+        var placed = shape.Geometry.Moved(p, r);
+        placed.GetBounds(Vector3.Zero, Quaternion.Identity, out var min, out var max);
         float margin = c.attached != null ? MovingMargin : StaticMargin;
         if (c.proxy < 0) c.proxy = tree.Insert(c, min - new Vector3(margin), max + new Vector3(margin));
         else tree.Move(c.proxy, min, max, margin);
         ref var d = ref tree.Data(c.proxy);
-        d.Geometry = world;
+        d.Geometry = placed;
         d.LayerBit = Layers.Bit(c.Object.Layer);
         d.IsTrigger = c.IsTrigger;
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using JWorld = Jitter2.World;
 
@@ -31,9 +30,9 @@ namespace Rotorfire.Platform;
 /// </list>
 ///
 /// Queries see colliders where their transforms were at the last read: the service reads moved
-/// transforms at each step, before the first query after a step or in a new frame, and after
-/// colliders are added; call <see cref="SyncTransforms"/> after moving colliders by hand between
-/// two queries of the same frame.
+/// transforms (and objects' layers) at each step, before the first query after a step or in a new
+/// frame, and after colliders are added; call <see cref="SyncTransforms"/> after moving colliders
+/// by hand between two queries of the same frame.
 /// </summary>
 public sealed partial class PhysicsWorld : IWorldService, IDisposable
 {
@@ -73,14 +72,18 @@ public sealed partial class PhysicsWorld : IWorldService, IDisposable
         dampingStep = world.Clock.FixedDeltaTime;
     }
 
-    ~PhysicsWorld() => jworld.Dispose();
+    // No finalizer here: the simulation's unmanaged buffers carry finalizers of their own, and
+    // disposing the simulation from ours could free them a second time on the finalizer thread.
 
     /// <summary>Frees the simulation's memory; the service must not be used afterwards.</summary>
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         jworld.Dispose();
-        GC.SuppressFinalize(this);
     }
+
+    bool disposed;
 
     int IWorldService.Order => 10;
 

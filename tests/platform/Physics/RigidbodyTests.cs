@@ -143,6 +143,17 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void DragSlowsABodyByOneOverOnePlusDragTimesStepEachStep()
+    {
+        var w = new World();
+        var rb = Body(Box(w, "crate", Vector3.Zero, Vector3.One), gravity: false);
+        rb.Drag = 1f;
+        rb.Velocity = new Vector3(10, 0, 0);
+        Steps(w, 50);
+        Assert.Equal(10f * MathF.Pow(1f / 1.02f, 50), rb.Velocity.X, 2);
+    }
+
+    [Fact]
     public void TorqueTurnsByTheInertiaOfTheShapeUnlessRotationIsFrozen()
     {
         var w = new World();

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Rotorfire.Platform;
+using Xunit;
+
+namespace Rotorfire.Tests.Platform;
+
+/// <summary>
+/// The physics queries against a plain loop over every collider's own exact test, on a crowded
+/// random scene that then moves, loses and gains colliders (so the query tree is built in bulk,
+/// then patched piece by piece).
+/// </summary>
+public class QueryConsistencyTests
+{
+    readonly Random random = new(4321);
+    float R(float a, float b) => a + (float)random.NextDouble() * (b - a);
+
+    SceneObject AddRandom(World w, int i)
+    {
+        var o = w.CreateObject("c" + i);
+        o.Position = new Vector3(R(-40, 40), R(-5, 5), R(-40, 40));
+        o.Transform.Rotation = Rotation.Euler(R(0, 360), R(0, 360), R(0, 360));
+        o.Transform.LocalScale = new Vector3(R(0.5f, 2f), R(0.5f, 2f), R(0.5f, 2f));
+        o.Layer = i % 7 == 0 ? 8 : 0;
+        bool trigger = i % 11 == 0;
+        switch (i % 3)
+        {
+            case 0: o.AddComponent<BoxCollider>(c => { c.Size = new Vector3(R(0.2f, 3), R(0.2f, 3), R(0.2f, 3)); c.Center = new Vector3(R(-1, 1), 0, 0); c.IsTrigger = trigger; }); break;
+            case 1: o.AddComponent<SphereCollider>(c => { c.Radius = R(0.2f, 1.5f); c.IsTrigger = trigger; }); break;
+            default: o.AddComponent<CapsuleCollider>(c => { c.Radius = R(0.2f, 1); c.Height = R(0.5f, 4); c.Direction = i / 3 % 3; c.IsTrigger = trigger; }); break;
+        }
+        if (i % 13 == 0) o.AddComponent<Rigidbody>(rb => rb.IsKinematic = true);
+        return o;
+    }
+
+    [Fact]
+    public void QueriesMatchABruteForceLoopThroughMovesRemovalsAndAdditions()
+    {
+        var w = new World();
+        var objects = new List<SceneObject>();
+        for (int i = 0; i < 600; i++) objects.Add(AddRandom(w, i));
+        w.RunFrames(1);
+        CompareAll(w, objects, "after the first build");
+
+        for (int k = 0; k < 200; k++)
+        {
+            var o = objects[random.Next(objects.Count)];
+            o.Position += new Vector3(R(-3, 3), R(-1, 1), R(-3, 3));
+            if (k % 4 == 0) o.Transform.Rotation = Rotation.Euler(R(0, 360), R(0, 360), 0);
+        }
+        for (int k = 0; k < 100; k++)
+        {
+            int at = random.Next(objects.Count);
+            w.Remove(objects[at]);
+            objects.RemoveAt(at);
+        }
+        for (int i = 600; i < 700; i++) objects.Add(AddRandom(w, i));
+        w.RunFrames(1);
+        CompareAll(w, objects, "after moves, removals and additions");
+    }
+
+    // The queries see poses through the simulation bodies, the loop through the transforms: the
+    // same numbers by another route, so allow float rounding that grows with the distance.
+    static bool Near(float expected, float actual) => MathF.Abs(expected - actual) <= 1e-4f + 2e-5f * expected;
+
+    void CompareAll(World w, List<SceneObject> objects, string stage)
+    {
+        var colliders = objects.Select(o => o.GetComponent<Collider>()!).ToList();
+        var hits = new List<RaycastHit>();
+        var found = new List<Collider>();
+        for (int r = 0; r < 300; r++)
+        {
+            var origin = new Vector3(R(-50, 50), R(-8, 8), R(-50, 50));
+            var dir = Vector3.Normalize(new Vector3(R(-1, 1), R(-0.3f, 0.3f), R(-1, 1)));
+            var ray = new Ray(origin, dir);
+            float maxDistance = r % 3 == 0 ? R(5, 40) : float.PositiveInfinity;
+            int mask = r % 4 == 0 ? ~(1 << 8) : Layers.AllMask;
+            bool triggers = r % 5 == 0;
+
+            var expected = colliders
+                .Where(c => Layers.Contains(mask, c.Object.Layer) && (triggers || !c.IsTrigger))
+                .Select(c => c.Raycast(ray, out var h, maxDistance) ? (float?)h.Distance : null)
+                .Where(d => d != null).Select(d => d!.Value).OrderBy(d => d).ToList();
+
+            bool hit = w.Physics.Raycast(ray, out var nearest, maxDistance, mask, triggers);
+            Assert.True(hit == expected.Count > 0, $"{stage}, ray {r}: hit {hit}, expected {expected.Count} hits");
+            if (hit) Assert.True(Near(expected[0], nearest.Distance), $"{stage}, ray {r}: nearest {nearest.Distance}, expected {expected[0]}");
+
+            w.Physics.RaycastAll(ray, hits, maxDistance, mask, triggers);
+            Assert.Equal(expected.Count, hits.Count);
+            for (int k = 0; k < hits.Count; k++)
+                Assert.True(Near(expected[k], hits[k].Distance),
+                    $"{stage}, ray {r}, hit {k}: expected {string.Join(", ", expected)}; got {string.Join(", ", hits.Select(h => h.Distance + " " + h.Object.Name))}");
+
+            var center = new Vector3(R(-40, 40), R(-5, 5), R(-40, 40));
+            float radius = R(0.5f, 6f);
+            var inside = colliders
+                .Where(c => Layers.Contains(mask, c.Object.Layer) && (triggers || !c.IsTrigger))
+                .Where(c => Vector3.Distance(c.ClosestPoint(center), center) <= radius)
+                .Select(c => c.Name).OrderBy(n => n).ToList();
+            w.Physics.OverlapSphere(center, radius, found, mask, triggers);
+            Assert.Equal(inside, found.Select(c => c.Name).OrderBy(n => n).ToList());
+        }
+    }
+}
