@@ -33,17 +33,26 @@ public class AgentFrameBenchmark
         world.RunFrames(10);
     }
 
+    bool outward;
+    int walking;
+
+    /// <summary>Sends every agent to the far corner, or back again, so they are always on the move.</summary>
     void Retarget()
     {
+        outward = !outward;
         for (int i = 0; i < agents.Count; i++)
-            agents[i].SetDestination(new Vector3(45 - (i % 10) * 2, 0.1f, 45 - (i / 10) * 2));
+        {
+            float x = (i % 10) * 2, z = (i / 10) * 2;
+            var goal = outward ? new Vector3(45 - x, 0.1f, 45 - z) : new Vector3(-45 + x, 0.1f, -45 + z);
+            agents[i].SetDestination(goal);
+        }
     }
 
     [Benchmark]
     public void OneFrame()
     {
         world.Step(1 / 60f);
-        // Keep them walking: a long-running benchmark would otherwise measure agents standing at their goals.
-        if (world.Clock.FrameCount % 3000 == 0) Retarget();
+        // Keep them walking: turn everyone round well before the first arrives (about 80 s of walking).
+        if (++walking == 2400) { walking = 0; Retarget(); }
     }
 }
