@@ -9,7 +9,8 @@ internal sealed class ComponentTypeInfo
     static readonly object Gate = new();
 
     readonly Type type;
-    readonly Dictionary<string, MethodInvoker?> invokers = new(StringComparer.Ordinal);
+    readonly Dictionary<string, MethodInvoker?> bare = new(StringComparer.Ordinal);
+    readonly Dictionary<string, MethodInvoker?> withArgument = new(StringComparer.Ordinal);
 
     public readonly bool HasUpdate, HasLateUpdate, HasFixedUpdate;
 
@@ -36,11 +37,13 @@ internal sealed class ComponentTypeInfo
         }
     }
 
-    public MethodInvoker? GetInvoker(string name)
+    /// <summary>The cached call for a message of this name, with or without an argument.</summary>
+    public MethodInvoker? GetInvoker(string name, bool hasArgument = false)
     {
-        if (invokers.TryGetValue(name, out var inv)) return inv;
-        inv = MethodInvoker.Build(type, name);
-        invokers[name] = inv;
+        var cache = hasArgument ? withArgument : bare;
+        if (cache.TryGetValue(name, out var inv)) return inv;
+        inv = MethodInvoker.Build(type, name, hasArgument);
+        cache[name] = inv;
         return inv;
     }
 }

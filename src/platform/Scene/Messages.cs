@@ -18,7 +18,7 @@ public static class Messages
             {
                 var c = comps[i];
                 if (c.removed || !c.created) continue;
-                var inv = c.TypeInfo.GetInvoker(method);
+                var inv = c.TypeInfo.GetInvoker(method, arg.Kind != MessageArg.ArgKind.None);
                 if (inv == null) continue;
                 any = true;
                 try { inv.Invoke(c, arg); }

@@ -74,8 +74,12 @@ internal sealed class MethodInvoker
         if (result is IEnumerator routine) c.World.Routines.Start(c, routine);
     }
 
-    /// <summary>Finds the method a message of this name calls on type <paramref name="t"/>, or null.</summary>
-    public static MethodInvoker? Build(Type t, string name)
+    /// <summary>
+    /// Finds the method a message of this name calls on type <paramref name="t"/>, or null. With
+    /// both a bare and a one-parameter overload, a message with an argument takes the one-parameter
+    /// method and a message without one takes the bare method.
+    /// </summary>
+    public static MethodInvoker? Build(Type t, string name, bool withArgument)
     {
         MethodInfo? zero = null, one = null;
         for (var type = t; type != null && type != typeof(Component) && type != typeof(object); type = type.BaseType)
@@ -89,7 +93,7 @@ internal sealed class MethodInvoker
             }
             if (zero != null || one != null) break;
         }
-        var chosen = one ?? zero;
+        var chosen = withArgument ? one ?? zero : zero ?? one;
         return chosen == null ? null : new MethodInvoker(chosen);
     }
 }

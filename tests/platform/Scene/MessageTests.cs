@@ -48,6 +48,26 @@ public class MessageTests
         Assert.Equal(11, c.Count);
     }
 
+    class Switcher : Component
+    {
+        public string Last = "";
+        public void SwitchGun() => Last = "toggle";
+        public void SwitchGun(int index) => Last = "index " + index;
+    }
+
+    [Fact]
+    public void OverloadIsChosenByWhetherTheMessageCarriesAnArgument()
+    {
+        var world = new World();
+        var s = world.CreateObject("player").AddComponent<Switcher>();
+        s.Object.SendMessage("SwitchGun");
+        Assert.Equal("toggle", s.Last);
+        s.Object.SendMessage("SwitchGun", 2);
+        Assert.Equal("index 2", s.Last);
+        s.Object.SendMessage("SwitchGun");
+        Assert.Equal("toggle", s.Last);
+    }
+
     [Fact]
     public void MissingReceiverIsSilentUnlessRequired()
     {
