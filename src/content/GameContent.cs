@@ -11,8 +11,13 @@ public static class GameContent
 
     public static void Register(World world)
     {
+        Rotorfire.Game.Level.LevelReport.Register();
+        Rotorfire.Game.Enemies.EnemyReport.Register();
+        Soldiers.Register(world);
         world.Scenes.Register(BootScene, BootSceneBuilder.Build);
         world.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
         world.Scenes.Register(TestRangeSceneBuilder.Name, TestRangeSceneBuilder.Build);
+        LevelEnvironments.Register(world);
+        world.Scenes.Register(AssultSceneBuilder.SceneName, AssultSceneBuilder.Build);
     }
 }

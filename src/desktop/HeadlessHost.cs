@@ -27,6 +27,7 @@ public sealed class HeadlessHost
         {
             world.Step(FrameSeconds);
             frames++;
+            if (options.UntilEnd && RunEnd.Reached(world)) break;
         }
         return 0;
     }

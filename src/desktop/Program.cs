@@ -31,6 +31,8 @@ public static class Program
             Console.Error.WriteLine($"unknown scene: {scene}; scenes: {string.Join(", ", world.Scenes.Names)}");
             return 2;
         }
+        // --level picks the level the level scene plays, as the menu's level buttons do.
+        if (options.Level is { } level) Rotorfire.Game.Level.GameManager.level_no = level;
         world.Scenes.Load(scene);
 
         int code;

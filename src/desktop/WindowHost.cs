@@ -133,6 +133,7 @@ public sealed class WindowHost
             if (shot && !SaveScreenshot(options.ScreenshotPath!)) code = 1;
             RL.EndDrawing();
             if (shot && !bench) break;
+            if (options.UntilEnd && RunEnd.Reached(world)) break;
         }
         FramesDrawn = frame;
         if (options.ScreenshotPath != null && frame < options.AtFrame)

@@ -40,7 +40,11 @@ public class AutoplayFlowTests
         var world = new World();
         var player = Autoplayer.Attach(world, AutoplayMode.Play);
 
-        Assert.IsType<FlowButtons>(Assert.Single(player.Behaviours));
+        // The flow buttons come first, so menus and the start panel are always passed.
+        Assert.IsType<FlowButtons>(player.Behaviours[0]);
+        Assert.Contains(player.Behaviours, b => b is ShooterBehaviour);
+        var idle = Autoplayer.Attach(new World(), AutoplayMode.Idle);
+        Assert.DoesNotContain(idle.Behaviours, b => b is ShooterBehaviour);
     }
 
     public enum Blocker { None, Covered, Inactive, NotInteractable, Disabled }

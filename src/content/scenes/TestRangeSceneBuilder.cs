@@ -1,4 +1,7 @@
 using System.Numerics;
+using Rotorfire.Content.UI;
+using Rotorfire.Game.Level;
+using Rotorfire.Game.Weapon;
 using Rotorfire.Platform;
 
 namespace Rotorfire.Content;
@@ -6,7 +9,8 @@ namespace Rotorfire.Content;
 /// <summary>
 /// "test_range": a small lit, fogged field for checking the engine and the weapons. A ground and a
 /// wall, a crate dropped from 5 m, a walker that goes round the wall to "goal", three targets with
-/// body and head colliders, and a little UI (a label, a button that changes it, a slider).
+/// body and head colliders, a little UI (a label, a button that changes it, a slider), and the
+/// player armed on a stand behind the wall with the level HUD, so the weapons can be played.
 /// </summary>
 public static class TestRangeSceneBuilder
 {
@@ -25,13 +29,6 @@ public static class TestRangeSceneBuilder
         var sun = world.CreateObject("Sun");
         sun.Transform.Rotation = Rotation.Euler(50f, -35f, 0f);
         rs.Sun = sun.AddComponent<Light>(l => { l.Color = new Color(1f, 0.94f, 0.82f); l.Intensity = 1.1f; });
-
-        var cam = world.CreateObject("Main Camera");
-        cam.Tag = "MainCamera";
-        cam.Transform.Position = new Vector3(0f, 6f, -14f);
-        cam.Transform.LookAt(new Vector3(0f, 1.5f, 6f));
-        cam.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.Far = 400f; });
-        cam.AddComponent<AudioListener>();
 
         var ground = Solid(world, "ground", new Vector3(0f, -0.1f, 0f), new Vector3(60f, 0.2f, 60f), new Color(0.42f, 0.50f, 0.30f), "ground");
         ground.AddComponent<NavSurface>(s => s.Size = new Vector3(60f, 0.2f, 60f));
@@ -59,7 +56,37 @@ public static class TestRangeSceneBuilder
         Target(world, "target_3", new Vector3(0f, 0f, 18f));
 
         BuildUi(world);
+        BuildPlayer(world);
     }
+
+    /// <summary>
+    /// The player on a stand behind the wall, high enough to see every target over it: the rig
+    /// tagged "Player" with the main camera at eye height, the aim and view rig, the guns, and the
+    /// level HUD (zoom ring and button, scope, fade, crosshair, fire and switch buttons, cartridges).
+    /// </summary>
+    static void BuildPlayer(World world)
+    {
+        var stand = Solid(world, "stand", new Vector3(0f, StandHeight / 2f, -14f), new Vector3(4f, StandHeight, 4f), new Color(0.46f, 0.42f, 0.36f), "ground");
+        stand.Layer = Gun.ray_ignored_layer;
+
+        var player = world.CreateObject("Player");
+        player.Tag = Tags.Player;
+        player.Transform.Position = new Vector3(0f, StandHeight, -14f);
+        // Faces straight down the range.
+        player.AddComponent<MouseLook>(m => m.start_x_rot_value = 0f);
+        var eye = world.CreateObject("Main Camera", player.Transform);
+        eye.Tag = Tags.MainCamera;
+        eye.Transform.LocalPosition = new Vector3(0f, PlayerPlatforms.EyeHeight, 0f);
+        var camera = eye.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.Near = 0.1f; c.Far = 400f; });
+        eye.AddComponent<AudioListener>();
+
+        var hud = Ui.Canvas(world, "hud_canvas");
+        AimRig.Attach(world, player, camera, hud.Transform);
+        PlayerWeapons.Attach(world, player, camera, hud.Transform);
+    }
+
+    /// <summary>Height of the player's stand: from there the eye sees over the wall to the far target.</summary>
+    const float StandHeight = 4f;
 
     /// <summary>A man-sized target: the root's body collider is tagged "enemy_soldier", the head's "head".</summary>
     static void Target(World world, string name, Vector3 at)
@@ -108,7 +135,7 @@ public static class TestRangeSceneBuilder
         // Tools read the label back from the run report (the window click test does).
         ReportSections.Register("test_range", w => w.Scenes.ActiveScene == Name ? new { status = text.IsAlive ? text.Text : null, clicks } : null);
 
-        var sliderObj = world.CreateObject("zoom_slider", panel.Transform);
+        var sliderObj = world.CreateObject("test_slider", panel.Transform);
         sliderObj.AddComponent<UIRect>(r => r.Place(new Vector2(0f, 0f), new Vector2(20f, 140f), new Vector2(380f, 28f)));
         sliderObj.AddComponent<Panel>(p => p.Color = new Color(0.2f, 0.22f, 0.26f));
         var fill = world.CreateObject("fill", sliderObj.Transform);

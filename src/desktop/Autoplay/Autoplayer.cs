@@ -35,6 +35,8 @@ public sealed class Autoplayer : IWorldService
         Input = new ScriptedInput();
         world.Input.Source = Input;
         Behaviours.Add(new FlowButtons());
+        Behaviours.Add(new EndScreenBehaviour());
+        if (mode == AutoplayMode.Play) Behaviours.Add(new ShooterBehaviour());
     }
 
     /// <summary>Creates a player and steps it with the world's frames.</summary>

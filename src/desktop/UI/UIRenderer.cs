@@ -92,8 +92,9 @@ internal sealed unsafe class UIRenderer : IDisposable
 
         var c = Bytes(d.Color);
         var size = p.Size;
-        Rlgl.SetTexture(texture.Id);
+        // Begin first: starting a batch in a new draw mode resets its texture to the default one.
         Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
         for (int k = 1; k + 1 < n; k++)
         {
             Rlgl.CheckRenderBatchLimit(3);

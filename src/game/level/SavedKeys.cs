@@ -41,6 +41,7 @@ public static class SavedKeys
     public const string language_selected = "language_selected";
     public const string which_country = "which_country";
     public const string level_end_total_fps = "level_end_total_fps";
+    public const string video_watched = "video_watched";
     public const string fake_loading_time_factor = "fake_loading_time_factor";
 
     // ---- rate-us answers ----

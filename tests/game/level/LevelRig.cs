@@ -79,7 +79,8 @@ internal sealed class LevelRig
 
         var spawner = w.CreateObject("spawner");
         spawner.Tag = Tags.enemy_spawner;
-        spawner.AddComponent<enemy_spawner>(s => { s.number_of_helis = Helis; s.number_of_humvees = Humvees; });
+        // Switched off: these tests drive the waves flag themselves, a live spawner would send waves.
+        spawner.AddComponent<enemy_spawner>(s => { s.number_of_helis = Helis; s.number_of_humvees = Humvees; s.Enabled = false; });
 
         if (!HudAfterStarter) BuildHud(w);
 

@@ -1,0 +1,66 @@
+using Rotorfire.Content.UI;
+using Rotorfire.Game.Level;
+using Rotorfire.Game.Weapon;
+using Rotorfire.Platform;
+
+namespace Rotorfire.Content;
+
+/// <summary>
+/// The level HUD's desk controls and late links: Esc pauses and resumes, Tab presses the weapon
+/// switch button, R asks the shown gun to reload; links the HUD to the parts other builders
+/// add (the switch button, the crosshair, the loading panel) and keeps the switch button's
+/// caption on the face <see cref="InGameGUI"/> shows.
+/// </summary>
+public sealed class LevelHudControls : Component
+{
+    public const string RocketCaption = "ROCKETS";
+    public const string GunCaption = "GUN";
+
+    public InGameGUI? Gui;
+    public Button? Pause;
+    public Button? Resume;
+    /// <summary>The damage overlay still to hand to the player (when the player was not found while building).</summary>
+    public UIImage? Overlay;
+    Label? switchCaption;
+    string? shownFace;
+
+    protected override void OnCreate()
+    {
+        if (Gui != null && Overlay != null) LevelHud.WirePlayer(World, Gui, Overlay, quiet: false);
+        Overlay = null;
+    }
+
+    protected override void OnStart()
+    {
+        if (Gui == null) return;
+        var root = Gui.Object.Transform;
+        if (Gui.but == null && root.FindDeep(WeaponHud.SwitchName)?.Object.GetComponent<Button>() is { } sw)
+        {
+            Gui.but = sw;
+            sw.OnClick += Gui.switch_gun;
+        }
+        if (Gui.but != null) switchCaption = Ui.CaptionOf(Gui.but);
+        Gui.cross ??= root.FindDeep("crosshair_root")?.Object;
+        Gui.loading_obj ??= root.FindDeep(LevelHud.LoadingPanel)?.Object;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Gui == null) return;
+        if (switchCaption != null && !ReferenceEquals(shownFace, Gui.but_face))
+        {
+            shownFace = Gui.but_face;
+            switchCaption.Text = shownFace == Gui.rocket_sprite ? GunCaption : RocketCaption;
+        }
+
+        var input = World.Input;
+        if (input.GetKeyDown(Key.Escape))
+        {
+            if (Gui.Mode == 0) Pause?.Click();
+            else if (Gui.Mode == 1) Resume?.Click();
+        }
+        if (Gui.Mode != 0) return;
+        if (input.GetKeyDown(Key.Tab)) Gui.but?.Click();
+        if (input.GetKeyDown(Key.R)) World.FindWithTag(Tags.Player)?.SendMessage(WeaponNames.Reload);
+    }
+}

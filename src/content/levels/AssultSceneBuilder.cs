@@ -1,0 +1,149 @@
+using System.Numerics;
+using Rotorfire.Content.UI;
+using Rotorfire.Game.Enemies;
+using Rotorfire.Game.Frontend;
+using Rotorfire.Game.Level;
+using Rotorfire.Game.Weapon;
+using Rotorfire.Platform;
+
+namespace Rotorfire.Content;
+
+/// <summary>
+/// The level scene "assult_scene", which serves every level: the player's rig (tagged "Player",
+/// with the main camera at eye height), the enemy spawner with its per-level tables, the HUD
+/// canvas (tagged "ingamegui", with <see cref="InGameGUI"/> and <see cref="GameManager"/>) holding
+/// the HUD, the start panel with "start_button" and the loading panel, one far scenery per
+/// environment, and the level set-up <see cref="game_starter"/>, which places the level's
+/// environment from <see cref="LevelTable"/> when the scene loads. The spawner's per-level
+/// numbers are the battlefield's tables.
+/// </summary>
+public static class AssultSceneBuilder
+{
+    public const string SceneName = FrontendNames.LevelScene;
+    public const string StartButton = "start_button";
+
+    public static void Build(World world)
+    {
+        var player = BuildPlayer(world, out var camera);
+        BuildSpawner(world);
+
+        var canvas = Ui.Canvas(world, "ingame_gui");
+        var hud = canvas.Object;
+        hud.Tag = Tags.ingamegui;
+        var gui = hud.AddComponent<InGameGUI>();
+        hud.AddComponent<GameManager>();
+        var hudRoot = Ui.Element(hud, "hud_root", Place.Fill());
+        // Aim rig first, so the guns find its zoom ring and scope; then the guns and their HUD,
+        // then the level HUD (health, counters, pause and the end screens) over them.
+        AimRig.Attach(world, player, camera, hudRoot.Transform);
+        PlayerWeapons.Attach(world, player, camera, hudRoot.Transform);
+        var startPanel = BuildStartPanel(hud, out var startButton);
+        BuildLoadingPanel(hud, hudRoot);
+        LevelHud.Build(world, hud, hudRoot.Transform);
+
+        var sceneries = new List<SceneObject?>();
+        foreach (var kind in LevelEnvironments.All) sceneries.Add(kind.BuildScenery(world));
+
+        var setUp = world.CreateObject("level_setup");
+        var starter = setUp.AddComponent<game_starter>(s =>
+        {
+            s.env = sceneries;
+            s.player = player;
+            s.gui_script = gui;
+            s.start_panel = startPanel;
+            s.start_objs = new List<SceneObject?> { hudRoot };
+            s.env_array.Add(null);
+            s.env_array_pos.Add(EnvironmentPlacement.At(Vector3.Zero));
+            for (int level = 1; level <= LevelTable.LastLevel; level++)
+            {
+                s.env_array.Add(LevelEnvironments.Template(world, LevelTable.For(level).Environment));
+                s.env_array_pos.Add(EnvironmentPlacement.At(Vector3.Zero));
+            }
+        });
+        startButton.OnClick += starter.start_the_game;
+    }
+
+    /// <summary>The player's rig at the origin (the environment moves it to its start point) with the main camera at eye height.</summary>
+    static SceneObject BuildPlayer(World world, out Camera camera)
+    {
+        var player = world.CreateObject("Player");
+        player.Tag = Tags.Player;
+        var eye = world.CreateObject("Main Camera", player.Transform);
+        eye.Tag = Tags.MainCamera;
+        eye.Transform.LocalPosition = new Vector3(0f, PlayerPlatforms.EyeHeight, 0f);
+        camera = eye.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 60f;
+            c.Near = 0.1f;
+            c.Far = 1500f;
+        });
+        eye.AddComponent<AudioListener>();
+        // What enemy bullets hit: the rig's body volume, on the layer the player's own shots pass through.
+        player.Layer = Gun.ray_ignored_layer;
+        player.AddComponent<CapsuleCollider>(c =>
+        {
+            c.Center = new Vector3(0f, PlayerPlatforms.EyeHeight * 0.6f, 0f);
+            c.Radius = 0.7f;
+            c.Height = PlayerPlatforms.EyeHeight * 1.2f;
+        });
+        return player;
+    }
+
+    /// <summary>The spawner with its per-level tables; the soldier and vehicle templates come with the enemies.</summary>
+    static void BuildSpawner(World world)
+    {
+        var o = world.CreateObject("enemy_spawner");
+        o.Tag = Tags.enemy_spawner;
+        // The level's soldiers wear the camouflage of its environment.
+        int level = GameManager.level_no <= 0 ? 1 : GameManager.level_no;
+        bool desert = LevelTable.For(level).Environment == DesertCompound.TemplateName;
+        o.AddComponent<enemy_spawner>(s =>
+        {
+            s.enemy_soldier_prefab = Soldiers.Get(world, desert ? Soldiers.DesertWave : Soldiers.Wave);
+            BattlefieldTables.Load().ApplyTo(s);
+        });
+    }
+
+    /// <summary>The start panel: a light veil over the view and a briefing window with the big start button.</summary>
+    static SceneObject BuildStartPanel(SceneObject canvas, out Button startButton)
+    {
+        var panel = Ui.Element(canvas, "start_panel", Place.Fill());
+        Ui.Panel(panel, "veil", Place.Fill(), new Color(0f, 0f, 0f, 0.28f), blocksPointers: false);
+        var frame = Ui.Frame(panel, "briefing", Place.BottomCenter(620f, 300f, 70f));
+        var title = Ui.Label(frame, "level_title", "LEVEL 1", Place.TopCenter(560f, 64f, 26f), LabelStyle.Heading);
+        var place = Ui.Label(frame, "place_name", "", Place.TopCenter(560f, 36f, 88f), LabelStyle.Caption.Sized(UiTheme.BodySize).Colored(UiTheme.Accent));
+        Ui.Label(frame, "objective", "Hold your position and clear the area of every hostile.", Place.TopCenter(560f, 32f, 126f),
+            LabelStyle.Caption);
+        startButton = Ui.Button(frame, StartButton, "START", Place.BottomCenter(320f, 96f, 28f), ButtonStyle.Primary);
+        panel.AddComponent<LevelBriefing>(b =>
+        {
+            b.Title = title;
+            b.Place = place;
+        });
+        return panel;
+    }
+
+    /// <summary>The loading panel, hidden until the level is left: the same window the menu shows.</summary>
+    static SceneObject BuildLoadingPanel(SceneObject canvas, SceneObject hudRoot)
+    {
+        var panel = Ui.Backdrop(canvas, "loading_panel", UiTheme.Overlay).Object;
+        var frame = Ui.Frame(panel, "window", Place.Center(720f, 240f));
+        Ui.Label(frame, "caption", "LOADING", Place.At(Anchor.TopLeft, new Vector2(60f, 40f), new Vector2(210f, 60f)),
+            LabelStyle.Heading.Aligned(TextAlignment.MiddleLeft));
+        var dots = Ui.Label(frame, "dots", " .", Place.At(Anchor.TopLeft, new Vector2(262f, 40f), new Vector2(120f, 60f)),
+            LabelStyle.Heading.Aligned(TextAlignment.MiddleLeft));
+        var bar = Ui.Bar(frame, "loading_bar", Place.Span(Anchor.TopLeft, Anchor.TopRight, new Vector2(60f, 128f), new Vector2(-60f, 158f)));
+        Ui.Label(frame, "tip", "Head shots pay extra at the end of a level",
+            Place.Span(Anchor.TopLeft, Anchor.TopRight, new Vector2(60f, 176f), new Vector2(-60f, 214f)),
+            LabelStyle.Caption.Aligned(TextAlignment.MiddleLeft));
+        panel.AddComponent<loading_text>(l =>
+        {
+            l.loading_string = dots;
+            l.loading_bar = bar.Fill;
+            l.loading_bar_bg = bar.Back;
+            l.objs.Add(hudRoot);
+        });
+        panel.SetActive(false);
+        return panel;
+    }
+}

@@ -1,0 +1,24 @@
+using Rotorfire.Platform;
+
+namespace Rotorfire.Content;
+
+/// <summary>
+/// The level scene's level-wide scenery: one far-land object per environment kind, all built
+/// with the scene and switched off but the one the placed environment asks for.
+/// </summary>
+public static class LevelScenery
+{
+    /// <summary>A scenery object at the origin drawing one mesh, lit, without colliders.</summary>
+    public static SceneObject Build(World world, string name, Mesh mesh)
+    {
+        var o = world.CreateObject(name);
+        o.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Material = new Material(Color.White) { Name = name };
+            r.CastShadows = false;
+            r.ReceiveShadows = false;
+        });
+        return o;
+    }
+}

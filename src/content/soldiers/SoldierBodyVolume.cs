@@ -1,0 +1,23 @@
+using Rotorfire.Game.Level;
+using Rotorfire.Platform;
+
+namespace Rotorfire.Content;
+
+/// <summary>
+/// The soldier's upright hit volume (the root's capsule, tagged with the root's tag): switched off
+/// once the soldier is re-tagged "dead_soldier", so shots pass over the fallen body to what is
+/// behind and only its limbs can still be struck; the health bar above it goes too.
+/// </summary>
+public sealed class SoldierBodyVolume : Component
+{
+    public Collider? Volume;
+    public SceneObject? HealthBar;
+
+    protected override void OnLateUpdate()
+    {
+        if (Tag != Tags.dead_soldier) return;
+        if (Volume != null) Volume.Enabled = false;
+        HealthBar?.SetActive(false);
+        Enabled = false;
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Rotorfire.Game.Level;
+using Rotorfire.Game.Weapon;
+using Rotorfire.Platform;
+
+namespace Rotorfire.Content;
+
+/// <summary>
+/// Puts a weapon model together around its <see cref="Gun"/>: the tagged root with the "model"
+/// joint the zoom-in animation moves and the "model/body" joint the gun's clips move, the clip
+/// player with the gun's joints, the zoom-in controller, the audio source and the muzzle flash.
+/// </summary>
+public static class GunAssembly
+{
+    /// <summary>Path of the joint the zoom-in animation moves.</summary>
+    public const string ModelJoint = "model";
+    /// <summary>Path of the joint the gun's own clips kick, tilt and lower.</summary>
+    public const string BodyJoint = "model/body";
+
+    static Mesh? flashMesh;
+
+    /// <summary>The root of a gun: tagged "gun", with the model and body joints under it.</summary>
+    public static SceneObject Root(World world, string name, out SceneObject body)
+    {
+        var root = world.CreateObject(name);
+        root.Tag = Tags.gun;
+        var model = GunKit.Joint(root, "model", Vector3.Zero);
+        body = GunKit.Joint(model, "body", Vector3.Zero);
+        return root;
+    }
+
+    /// <summary>
+    /// The clip player with the gun's clips, driving the given joint paths (relative to the root);
+    /// the rest pose is the model as built.
+    /// </summary>
+    public static ClipAnimation Clips(SceneObject root, IReadOnlyList<string> joints, params AnimationClip[] clips)
+    {
+        var skeleton = JointRig.FromModel(root.Transform, joints);
+        return root.AddComponent<ClipAnimation>(a =>
+        {
+            a.Skeleton = skeleton;
+            foreach (var clip in clips) a.AddClip(clip);
+            a.Player.CurrentClip = WeaponNames.IdlePose;
+        });
+    }
+
+    /// <summary>
+    /// The zoom-in controller: its state "state1" brings the model up to the eye by
+    /// <paramref name="aimOffset"/> while the bool "zooming" is set, and back when it is cleared.
+    /// </summary>
+    public static Animator Zoom(SceneObject root, Vector3 aimOffset, float seconds = 0.3f)
+    {
+        var clip = new AnimationClip("zoom_in", seconds, WrapMode.ClampForever);
+        clip.Track(ModelJoint)
+            .Position(0f, Vector3.Zero).Euler(0f, Vector3.Zero)
+            .Position(seconds * 0.6f, aimOffset * 0.85f).Euler(seconds * 0.6f, new Vector3(-2f, -3f, 0f))
+            .Position(seconds, aimOffset).Euler(seconds, Vector3.Zero);
+
+        var builder = new AnimatorControllerBuilder(root.Name + " zoom").Bool(WeaponNames.zooming);
+        var layer = builder.Layer("Base");
+        layer.State("idle").Loop().Length(1f);
+        layer.State(WeaponNames.zoom_state).Clip(clip);
+        layer.Transition("idle", WeaponNames.zoom_state).If(WeaponNames.zooming).Duration(0.05f);
+        layer.Transition(WeaponNames.zoom_state, "idle").IfNot(WeaponNames.zooming).Duration(0.12f);
+        var controller = builder.Build();
+        var skeleton = JointRig.FromModel(root.Transform, new[] { ModelJoint });
+        return root.AddComponent<Animator>(a =>
+        {
+            a.Controller = controller;
+            a.Skeleton = skeleton;
+        });
+    }
+
+    /// <summary>The gun's own sound source: flat, on game time.</summary>
+    public static AudioSource Audio(SceneObject root, float volume = 0.9f) =>
+        root.AddComponent<AudioSource>(s => s.Volume = volume);
+
+    /// <summary>
+    /// A muzzle flash the gun switches on for a moment: a bright cone of fire and a spray of sparks,
+    /// switched off until a shot.
+    /// </summary>
+    public static SceneObject MuzzleFlash(SceneObject parent, string name, Vector3 position, float size)
+    {
+        var flash = GunKit.Part(parent, name, position, FlashMesh(), GunKit.Flash);
+        flash.Transform.LocalScale = new Vector3(size);
+        flash.AddComponent<ParticleSystem>(p =>
+        {
+            p.Looping = true;
+            p.Duration = 0.1f;
+            p.EmissionRate = 360f;
+            p.StartLifetime = new ParticleRange(0.04f, 0.09f);
+            p.StartSpeed = new ParticleRange(2f, 5f);
+            p.StartSize = new ParticleRange(0.008f, 0.02f);
+            p.StartColor = new Color(1f, 0.85f, 0.45f);
+            p.StartColorMax = new Color(1f, 0.55f, 0.2f);
+            p.Shape = EmitterShape.Cone;
+            p.ShapeRadius = 0.01f;
+            p.ShapeAngle = 18f;
+            p.BlendMode = BlendMode.Additive;
+            p.SimulationSpace = SimulationSpace.Local;
+            p.MaxParticles = 40;
+        });
+        flash.SetActive(false);
+        return flash;
+    }
+
+    /// <summary>A flash drawn by the gun's shot clip (it rests at no size and the clip blows it up for a frame or two).</summary>
+    public static SceneObject ClipFlash(SceneObject parent, string name, Vector3 position)
+    {
+        var flash = GunKit.Part(parent, name, position, FlashMesh(), GunKit.Flash);
+        flash.Transform.LocalScale = new Vector3(ClipFlashRest);
+        return flash;
+    }
+
+    static Mesh FlashMesh() => GunKit.Cached(ref flashMesh, "muzzle flash", b =>
+    {
+        GunKit.Nose(b, 0.045f, 0.16f, new Vector3(0f, 0f, 0.08f), GunKit.FlashCore, 8);
+        GunKit.Box(b, new Vector3(0.13f, 0.012f, 0.012f), new Vector3(0f, 0f, 0.01f), new Vector3(0f, 0f, 35f), GunKit.FlashCore);
+        GunKit.Box(b, new Vector3(0.13f, 0.012f, 0.012f), new Vector3(0f, 0f, 0.01f), new Vector3(0f, 0f, -35f), GunKit.FlashCore);
+    });
+
+    /// <summary>The size a clip-driven flash rests at: too small to see.</summary>
+    public const float ClipFlashRest = 0.0001f;
+
+    /// <summary>Keys a clip-driven flash on a shot clip: full size at once, gone after <paramref name="seconds"/>.</summary>
+    public static void KeyFlash(AnimationClip clip, string path, float size, float seconds = 0.06f)
+    {
+        clip.Track(path)
+            .Scale(0f, new Vector3(size))
+            .Scale(seconds * 0.5f, new Vector3(size * 1.2f))
+            .Scale(seconds, new Vector3(ClipFlashRest));
+    }
+}

@@ -1,0 +1,354 @@
+using System.Numerics;
+using Rotorfire.Game.Level;
+using Rotorfire.Game.Weapon;
+using Rotorfire.Platform;
+
+namespace Rotorfire.Desktop;
+
+/// <summary>
+/// Plays the level the way a person does, with synthetic input only: drags finger 0 (pressed on
+/// free screen, never on a control) to turn the view towards the nearest live target (a head
+/// when one shows, else the body), holds finger 1 on the fire button while the crosshair is red,
+/// drags the zoom ring down for far targets (and taps the zoom button to leave the scope when
+/// the target is near), and taps the switch button to take the rocket launcher to a vehicle
+/// while it has rockets (and back for soldiers). It reads the scene as the screen shows it: the
+/// camera, the targets, the crosshair colour and the gun's own figures.
+/// </summary>
+public sealed class ShooterBehaviour : IAutoplayBehaviour
+{
+    public const int AimFinger = 0;
+    public const int FireFinger = 1;
+    public const int ZoomFinger = 2;
+
+    /// <summary>Beyond this distance the target is worth the scope.</summary>
+    public const float ZoomDistance = 34f;
+    /// <summary>Inside this distance the scope comes down again.</summary>
+    public const float UnzoomDistance = 24f;
+    /// <summary>Share of the ring's way down the zoom drag goes.</summary>
+    public const float ZoomShare = 0.6f;
+    /// <summary>Aim errors below this (degrees) need no drag.</summary>
+    const float AimTolerance = 0.12f;
+    /// <summary>Frames of tiny back-and-forth moves after a drag, letting the view catch up with it.</summary>
+    const int SettleFrames = 5;
+    const int FireReleaseFrames = 8;
+    /// <summary>The crosshair must also sit this close (degrees) to the target: a red left over from an earlier aim does not count.</summary>
+    const float FireCone = 2.5f;
+    /// <summary>Kick (degrees) above which the aim waits for the view to settle.</summary>
+    const float KickWait = 0.4f;
+    const int SwitchPauseFrames = 90;
+    const int ZoomPauseFrames = 150;
+    const float Margin = 24f;
+    const int RayMask = ~(1 << Gun.ray_ignored_layer);
+    const string ZoomRingName = "zoom_slider";
+    const string ZoomButtonName = "zoom_btn";
+    const string FireButtonName = "fire";
+    static readonly string[] TargetTags = { Tags.enemy_soldier, Tags.Enemy, Tags.head };
+
+    readonly List<SceneObject> found = new();
+    int sceneLoads = -1;
+    SceneObject? target;
+    Vector2 aimPosition;
+    bool aimDown;
+    bool fireDown;
+    int notRedFrames;
+    long nextSwitch;
+    long nextZoom;
+    int wiggle = 1;
+
+    /// <summary>Drags of the aim finger scripted so far.</summary>
+    public int AimDrags { get; private set; }
+    /// <summary>Times the fire button was taken hold of.</summary>
+    public int FireHolds { get; private set; }
+    /// <summary>Drags of the zoom ring.</summary>
+    public int ZoomDrags { get; private set; }
+    /// <summary>Taps of the switch button.</summary>
+    public int Switches { get; private set; }
+    /// <summary>The object aimed at now (a target's root).</summary>
+    public SceneObject? Target => target;
+
+    public bool Act(Autoplayer player)
+    {
+        var world = player.World;
+        var input = player.Input;
+        if (sceneLoads != world.Scenes.LoadCount)
+        {
+            sceneLoads = world.Scenes.LoadCount;
+            target = null;
+            aimDown = fireDown = false;
+            nextSwitch = nextZoom = 0;
+        }
+
+        var rig = world.FindWithTag(Tags.Player);
+        var look = rig?.GetComponent<MouseLook>();
+        var camera = Camera.Main(world);
+        if (rig == null || look == null || camera == null) return false;
+        var gui = world.FindWithTag(Tags.ingamegui)?.GetComponent<InGameGUI>();
+        if ((gui != null && gui.Mode != 0) || golden_effect_controller.is_golden_bullet)
+        {
+            // Nothing to aim at while the game waits, pauses, ends or runs the kill camera.
+            return LetGo(input);
+        }
+
+        var holder = rig.GetComponent<GunHanddle>();
+        var gun = holder?.CurrentGun;
+        target = PickTarget(world, camera, target);
+        long frame = world.Clock.FrameCount;
+
+        if (holder != null && gun != null && TrySwitch(player, holder, gun, frame)) return true;
+        if (gun != null && TryZoom(player, world, camera, gun, frame)) return true;
+        float error = target != null ? Mathx.Angle(camera.ViewForward, AimPoint(target) - camera.ViewPosition) : 180f;
+        Fire(world, input, gun, error);
+        // While the kick throws the view up, wait for it to come down rather than chase it.
+        var kick = gun?.FPSmotor;
+        if (target != null && (kick == null || MathF.Abs(kick.stunY) < KickWait)) return Aim(world, input, look, camera, rig);
+        return false;
+    }
+
+    // ---- targets ----
+
+    /// <summary>The nearest live target the view can see (the current one while it stays so), else the nearest at all.</summary>
+    SceneObject? PickTarget(World world, Camera camera, SceneObject? current)
+    {
+        var eye = camera.ViewPosition;
+        if (current != null && IsLive(current) && Visible(world, eye, current)) return current;
+
+        SceneObject? best = null, bestSeen = null;
+        float bestDistance = float.MaxValue, bestSeenDistance = float.MaxValue;
+        void Consider(SceneObject root)
+        {
+            if (!IsLive(root)) return;
+            float d = Vector3.Distance(eye, AimPoint(root));
+            if (d < bestDistance) { bestDistance = d; best = root; }
+            if (d < bestSeenDistance && Visible(world, eye, root)) { bestSeenDistance = d; bestSeen = root; }
+        }
+        foreach (var tag in TargetTags)
+        {
+            found.Clear();
+            world.FindAllWithTag(tag, found);
+            foreach (var o in found) Consider(o.Transform.Root.Object);
+        }
+        return bestSeen ?? best;
+    }
+
+    /// <summary>A soldier or vehicle still in the fight (a head counts through the body it sits on).</summary>
+    static bool IsLive(SceneObject root) =>
+        root.IsAlive && root.ActiveInHierarchy && (root.Tag == Tags.enemy_soldier || root.Tag == Tags.Enemy);
+
+    /// <summary>Where to put the crosshair: a head that still counts, else the middle of the body.</summary>
+    static Vector3 AimPoint(SceneObject root)
+    {
+        var head = HasHead(root);
+        if (head != null) return head.Transform.Position;
+        var collider = root.GetComponent<Collider>() ?? root.GetComponentInChildren<Collider>();
+        return collider != null ? collider.Bounds.Center : root.Transform.Position;
+    }
+
+    static SceneObject? HasHead(SceneObject root) => FindTagged(root.Transform, Tags.head);
+
+    static SceneObject? FindTagged(Transform t, string tag)
+    {
+        foreach (var child in t.Children)
+        {
+            if (child.Object.Tag == tag && child.Object.ActiveInHierarchy) return child.Object;
+            var deeper = FindTagged(child, tag);
+            if (deeper != null) return deeper;
+        }
+        return null;
+    }
+
+    static bool Visible(World world, Vector3 eye, SceneObject root)
+    {
+        var to = AimPoint(root) - eye;
+        float distance = to.Length();
+        if (distance < 1e-3f) return true;
+        if (!world.Physics.Raycast(eye, to / distance, out var hit, distance + 1f, RayMask)) return false;
+        return hit.Transform.IsChildOf(root.Transform);
+    }
+
+    // ---- aiming ----
+
+    /// <summary>Drags the aim finger so that the view comes round to the target, then lets the view settle.</summary>
+    bool Aim(World world, ScriptedInput input, MouseLook look, Camera camera, SceneObject rig)
+    {
+        var eye = camera.ViewPosition;
+        var want = Mathx.NormalizeSafe(AimPoint(target!) - eye);
+        var view = camera.ViewForward;
+        float yawError = Mathx.DeltaAngle(Yaw(view), Yaw(want));
+        float pitchError = Pitch(want) - Pitch(view);
+
+        // What the look is already heading for, beyond where the player stands now.
+        var stance = rig.Transform.Forward;
+        float yawNeeded = yawError + Mathx.DeltaAngle(look.rotationXtemp, Yaw(stance));
+        float pitchNeeded = pitchError + (Pitch(stance) - look.rotationYtemp);
+
+        float perPixel = camera.FieldOfView / 600f * MathF.Max(MouseLook.sensitivity, 0.01f);
+        var drag = new Vector2(yawNeeded / perPixel, -pitchNeeded / perPixel);
+        bool far = MathF.Abs(yawNeeded) > AimTolerance || MathF.Abs(pitchNeeded) > AimTolerance;
+        bool settled = MathF.Abs(yawError) < AimTolerance * 2f && MathF.Abs(pitchError) < AimTolerance * 2f;
+        if (!far && settled) return false;
+
+        if (!aimDown || !input.IsFingerDown(AimFinger))
+        {
+            PressAim(world, input);
+            input.Wait(1);
+        }
+        var end = aimPosition + (far ? drag : Vector2.Zero);
+        var device = world.Device;
+        if (far && !Inside(end, device))
+        {
+            // Out of room: lift the finger and put it down again on free screen.
+            input.Release(AimFinger).Wait(1);
+            aimDown = false;
+            PressAim(world, input);
+            input.Wait(1);
+            end = aimPosition + drag;
+            if (!Inside(end, device)) end = Vector2.Clamp(end, new Vector2(Margin), new Vector2(device.ScreenWidth - Margin, device.ScreenHeight - Margin));
+        }
+        if (far)
+        {
+            int frames = Math.Clamp((int)(drag.Length() / 80f) + 2, 2, 6);
+            input.MoveOver(AimFinger, aimPosition, end, frames);
+            aimPosition = end;
+            AimDrags++;
+        }
+        // Small moves to and fro: each is a touch step, and the view eases on towards the aim.
+        for (int i = 0; i < SettleFrames; i++)
+        {
+            wiggle = -wiggle;
+            var next = aimPosition + new Vector2(wiggle, 0f);
+            input.MoveOver(AimFinger, aimPosition, next, 1);
+            aimPosition = next;
+        }
+        return true;
+    }
+
+    void PressAim(World world, ScriptedInput input)
+    {
+        var device = world.Device;
+        Span<Vector2> spots = stackalloc Vector2[]
+        {
+            new(device.ScreenWidth * 0.38f, device.ScreenHeight * 0.5f),
+            new(device.ScreenWidth * 0.3f, device.ScreenHeight * 0.35f),
+            new(device.ScreenWidth * 0.45f, device.ScreenHeight * 0.65f),
+            new(device.ScreenWidth * 0.2f, device.ScreenHeight * 0.5f),
+        };
+        world.UI.RefreshHits();
+        var at = spots[0];
+        foreach (var s in spots)
+            if (!world.UI.IsOverUI(s)) { at = s; break; }
+        input.Press(AimFinger, at);
+        aimPosition = at;
+        aimDown = true;
+    }
+
+    static bool Inside(Vector2 p, Device d) => p.X >= Margin && p.Y >= Margin && p.X <= d.ScreenWidth - Margin && p.Y <= d.ScreenHeight - Margin;
+
+    static float Yaw(Vector3 v) => MathF.Atan2(v.X, v.Z) * Mathx.Rad2Deg;
+
+    /// <summary>Degrees above the horizon.</summary>
+    static float Pitch(Vector3 v) => MathF.Asin(Math.Clamp(v.Y, -1f, 1f)) * Mathx.Rad2Deg;
+
+    // ---- firing ----
+
+    /// <summary>Holds the fire button while the crosshair is red over the target; lets go a little after it is not.</summary>
+    void Fire(World world, ScriptedInput input, Gun? gun, float aimError)
+    {
+        bool red = gun?.crosshair != null && gun.crosshair.Color == Color.Red && aimError < FireCone;
+        notRedFrames = red ? 0 : notRedFrames + 1;
+        var button = world.Find(FireButtonName)?.GetComponent<Button>();
+        bool usable = button != null && button.IsActiveAndEnabled && button.Interactable;
+
+        if (fireDown && (!usable || notRedFrames > FireReleaseFrames || !button!.IsHeldBy(FireFinger)))
+        {
+            if (input.IsFingerDown(FireFinger)) input.Release(FireFinger);
+            fireDown = false;
+            return;
+        }
+        if (!fireDown && red && usable && !input.IsFingerDown(FireFinger))
+        {
+            input.HoldFinger(FireFinger, Centre(button!));
+            fireDown = true;
+            FireHolds++;
+        }
+    }
+
+    static Vector2 Centre(UIControl control)
+    {
+        var rect = control.GetComponent<UIRect>();
+        if (rect != null) return rect.ScreenRect.Center;
+        return control.TargetGraphic?.Placement.Rect.Center ?? Vector2.Zero;
+    }
+
+    // ---- zoom ----
+
+    /// <summary>Drags the zoom ring down for a far target; taps the zoom button to leave the scope for a near one.</summary>
+    bool TryZoom(Autoplayer player, World world, Camera camera, Gun gun, long frame)
+    {
+        if (frame < nextZoom || gun.ZoomFOVLists.Count == 0 || gun.is_rocket_launcher || gun.gunState != 0) return false;
+        float distance = target != null ? Vector3.Distance(camera.ViewPosition, AimPoint(target)) : 0f;
+        var input = player.Input;
+        if (!Gun.Zooming && target != null && distance > ZoomDistance)
+        {
+            var ring = world.Find(ZoomRingName)?.GetComponent<UIRect>();
+            if (ring == null || input.IsFingerDown(ZoomFinger)) return false;
+            var centre = ring.ScreenRect.Center;
+            float height = world.Device.ScreenHeight - centre.Y;
+            var end = centre + new Vector2(0f, height * ZoomShare);
+            input.Press(ZoomFinger, centre).Wait(1);
+            input.MoveOver(ZoomFinger, centre, end, 8);
+            input.Release(ZoomFinger);
+            nextZoom = frame + ZoomPauseFrames;
+            ZoomDrags++;
+            return true;
+        }
+        if (Gun.Zooming && (target == null || distance < UnzoomDistance) && Tap(world, input, ZoomButtonName))
+        {
+            nextZoom = frame + ZoomPauseFrames;
+            return true;
+        }
+        return false;
+    }
+
+    // ---- weapons ----
+
+    /// <summary>Takes the rocket launcher to a vehicle while it has rockets, and the rifle back to soldiers.</summary>
+    bool TrySwitch(Autoplayer player, GunHanddle holder, Gun gun, long frame)
+    {
+        if (frame < nextSwitch || target == null || holder.Guns.Count == 0 || gun.gunState != 0) return false;
+        var launcher = holder.Guns[0];
+        bool rockets = launcher.is_rocket_launcher && (launcher.AmmoPack > 0 || launcher.AmmoIn > 0 && launcher.rocket is { ActiveSelf: true });
+        bool vehicle = target.Tag == Tags.Enemy;
+        bool wantLauncher = vehicle && rockets;
+        if (wantLauncher == gun.is_rocket_launcher) return false;
+        if (gun.switch_btn == null || !Tap(player.World, player.Input, gun.switch_btn.Name)) return false;
+        nextSwitch = frame + SwitchPauseFrames;
+        Switches++;
+        return true;
+    }
+
+    /// <summary>Lets go of the aim and fire fingers; true when it had any to let go of.</summary>
+    bool LetGo(ScriptedInput input)
+    {
+        bool any = false;
+        if (input.IsFingerDown(AimFinger)) { input.Release(AimFinger); any = true; }
+        if (input.IsFingerDown(FireFinger)) { input.Release(FireFinger); any = true; }
+        aimDown = fireDown = false;
+        return any;
+    }
+
+    /// <summary>
+    /// Taps the named button with the zoom finger (the aim finger may be down), when it is on the
+    /// screen, takes input and is the topmost control at its centre.
+    /// </summary>
+    static bool Tap(World world, ScriptedInput input, string name)
+    {
+        if (input.IsFingerDown(ZoomFinger)) return false;
+        var button = world.Find(name)?.GetComponent<Button>();
+        if (button == null || !button.IsActiveAndEnabled || !button.Interactable) return false;
+        var centre = Centre(button);
+        world.UI.RefreshHits();
+        if (world.UI.ControlAt(centre) != button) return false;
+        input.Tap(centre, ZoomFinger);
+        return true;
+    }
+}

@@ -1,0 +1,80 @@
+namespace Rotorfire.Game.Enemies;
+
+/// <summary>
+/// Object messages, delayed-call names, animation parameters and states, and log lines of the
+/// enemy forces. A message's name is the receiving method's name, so these are matched exactly.
+/// </summary>
+public static class EnemyNames
+{
+    // ---- messages sent to soldiers and vehicles by the spawner and the level ----
+    public const string start_shooting = "start_shooting";
+    public const string start_action = "start_action";
+    public const string my_spawn_id = "my_spawn_id";
+    public const string set_spawn_id = "set_spawn_id";
+    public const string SetDestination = "SetDestination";
+    public const string golden_shot_stop_navmesh_agent = "golden_shot_stop_navmesh_agent";
+
+    // ---- messages of the wave manager and the voice player ----
+    public const string show_enemy = "show_enemy";
+    public const string increase_speed = "increase_speed";
+    public const string play_wave_sound = "play_wave_sound";
+
+    // ---- delayed calls ----
+    public const string request_for_next_pos = "request_for_next_pos";
+    public const string make_heli = "make_heli";
+    public const string make_humvee = "make_humvee";
+    public const string make_tank = "make_tank";
+
+    // ---- animation controller parameters of the soldiers ----
+    public const string being_hit = "being_hit";
+    public const string being_react = "being_react";
+    public const string running = "running";
+    public const string mover_speed = "mover_speed";
+    public const string rand_idle = "rand_idle";
+    public const string rand_reaction = "rand_reaction";
+
+    // ---- animation states of the patrol and tower soldiers (layer 0) ----
+    public const string idle_state = "idle_state";
+    public const string hit_state = "hit_state";
+    public const string first_reaction_state = "first_reaction_state";
+    public const string hit_state_2 = "hit_state_2";
+
+    // ---- damage, death and attack (soldiers' enemy_damage and attack components) ----
+    public const string damage_is = "damage_is";
+    public const string die_with_air_strike = "die_with_air_strike";
+    public const string die_with_barrel_explosion = "die_with_barrel_explosion";
+    public const string die_with_building = "die_with_building";
+    public const string change_health = "change_health";
+    public const string disable_arrow = "disable_arrow";
+    public const string play_you_spotted = "play_you_spotted";
+    public const string update_soldier_killed = "update_soldier_killed";
+    public const string start_firing = "start_firing";
+    public const string play_fire_sound = "play_fire_sound";
+    public const string play_rocket_sound = "play_rocket_sound";
+    public const string true_bool = "true_bool";
+    public const string make_hit_false = "make_hit_false";
+    public const string muzzle_off = "muzzle_off";
+
+    // ---- projectiles ----
+    public const string make_damage = "make_damage";
+    public const string show_explosion = "show_explosion";
+    public const string Active = "Active";
+
+    // ---- animation controller parameters of the attackers and of death ----
+    public const string hide = "hide";
+    public const string attack = "attack";
+    public const string shoot = "shoot";
+    public const string rand_running = "rand_running";
+    public const string died = "died";
+    public const string scared_run = "scared_run";
+
+    // ---- animation states of the attackers (layer 0) ----
+    public const string shooting_state = "shooting_state";
+    public const string crouch_state = "crouch_state";
+
+    // ---- log lines ----
+    public const string rocket_table_problem = "problem is with the level number and array in enemy_spawner";
+    public const string ingamegui_missing = "enemy spawner::: issue in finding ingamegui script";
+    public const string wave_bound_missing = "maximum number of waves is not defined in aray";
+    public const string level_not_found = "Level Not Found";
+}
