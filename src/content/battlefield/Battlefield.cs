@@ -63,6 +63,7 @@ public static class Battlefield
         world.CreateObject("auto_blocker", group).AddComponent<AutoBlockerTag>();
         Towers(world, envRoot, layout.Posts(group, plan.TowerSpots), level.TowerSoldiers, TowerTemplate(environmentKind));
         Patrols(world, layout, group, envRoot, plan, level.Patrols, PatrolTemplate(environmentKind));
+        Sentry(world, layout, group, envRoot, plan, level.Patrols);
         return plan;
     }
 
@@ -172,6 +173,27 @@ public static class Battlefield
             patrols.SpawnIds.Add(id);
             patrols.Points.Add(layout.Point(o.Transform, "patrol_start_" + id, plan.SpawnPoints[id]));
         }
+    }
+
+    /// <summary>
+    /// One soldier placed already fighting, at the farthest start point the patrols leave free, so
+    /// a level does not wait forever on a player who never fires: it runs to its attack spot and
+    /// shoots, and the waves come once it and the patrols are down.
+    /// </summary>
+    static void Sentry(World world, Layout layout, Transform parent, SceneObject envRoot, BattlefieldPlan plan, int patrols)
+    {
+        if (plan.PatrolOrder.Count <= Math.Max(0, patrols)) return;
+        var template = Soldier(world, Soldiers.Active);
+        if (template == null)
+        {
+            Log.Warning($"battlefield: no template \"{Soldiers.Active}\"; {envRoot.Name} gets no sentry");
+            return;
+        }
+        int id = plan.PatrolOrder[^1];
+        var o = world.CreateObject("sentry", parent);
+        var sentry = o.AddComponent<BattlefieldPatrols>(p => p.Template = template);
+        sentry.SpawnIds.Add(id);
+        sentry.Points.Add(layout.Point(o.Transform, "sentry_start_" + id, plan.SpawnPoints[id]));
     }
 
     /// <summary>A soldier template by name: as registered, else from the soldier set (registered on first use).</summary>

@@ -25,12 +25,11 @@ public sealed class BattlefieldPatrols : Component
             var soldier = World.Spawn(Template, at.Position, at.Rotation);
             soldier.Name = $"{Template.Name}_{SpawnIds[i]}";
             var mover = soldier.GetComponent<enemy_movement2>();
-            if (mover == null)
-            {
-                Log.Warning($"battlefield: template \"{Template.Name}\" has no enemy_movement2; its copy cannot patrol");
-                continue;
-            }
-            mover.my_spawn_id_is = SpawnIds[i];
+            if (mover != null) { mover.my_spawn_id_is = SpawnIds[i]; continue; }
+            // A soldier placed already fighting takes its attack path by the same spawn id.
+            var active = soldier.GetComponent<enemy_attacking_active_sol>();
+            if (active != null) { active.my_spawn_id_is = SpawnIds[i]; continue; }
+            Log.Warning($"battlefield: template \"{Template.Name}\" has no enemy_movement2; its copy cannot patrol");
         }
     }
 }

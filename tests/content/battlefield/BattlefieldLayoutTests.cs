@@ -225,7 +225,10 @@ public class BattlefieldLayoutTests
         var towers = world.FindObjectsOfType<enemy_movement_tower>();
         Assert.Equal(Math.Min(row.TowerSoldiers, posts.Count), towers.Length);
         Assert.All(towers, t => Assert.Contains(t.Transform.Position, posts));
-        Assert.Equal(patrols.Length + towers.Length, world.CountWithTag(Tags.enemy_soldier));
+        // One soldier is placed already fighting, at a start point no patrol uses.
+        var sentry = Assert.Single(world.FindObjectsOfType<enemy_attacking_active_sol>());
+        Assert.DoesNotContain(sentry.my_spawn_id_is, patrols.Select(p => p.my_spawn_id_is));
+        Assert.Equal(patrols.Length + towers.Length + 1, world.CountWithTag(Tags.enemy_soldier));
     }
 
     [Fact]
