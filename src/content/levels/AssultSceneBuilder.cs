@@ -38,8 +38,9 @@ public static class AssultSceneBuilder
         AimRig.Attach(world, player, camera, hudRoot.Transform);
         PlayerWeapons.Attach(world, player, camera, hudRoot.Transform);
         var startPanel = BuildStartPanel(hud, out var startButton);
-        BuildLoadingPanel(hud, hudRoot);
         LevelHud.Build(world, hud, hudRoot.Transform);
+        // Last, so it covers the end screens when a button sends the player on.
+        BuildLoadingPanel(hud, hudRoot);
 
         var sceneries = new List<SceneObject?>();
         foreach (var kind in LevelEnvironments.All) sceneries.Add(kind.BuildScenery(world));
