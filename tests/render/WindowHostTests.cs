@@ -8,10 +8,10 @@ using Xunit.Abstractions;
 namespace Rotorfire.Tests.Desktop;
 
 /// <summary>
-/// The window host drawing real frames. These are the only tests that open a window; they need a
-/// display (run them under xvfb-run) and pass with a "skipped: no display" line where there is none.
+/// The window host drawing real frames inside the test process. They live in their own test
+/// project, so raylib and the GL driver never share a process with the rest of the suite; they
+/// need a display (run them under xvfb-run) and pass with a "skipped: no display" line where there is none.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public class WindowHostTests
 {
     const int Width = 640, Height = 400;
@@ -314,11 +314,4 @@ public class WindowHostTests
         Assert.False(File.Exists(path));
         Assert.True(Log.Contains("before frame 50"));
     }
-}
-
-/// <summary>Tests that open a window run one at a time, in this collection.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class WindowCollection
-{
-    public const string Name = "window";
 }
