@@ -16,12 +16,17 @@ internal sealed class EnvironmentProbe
     public EnvironmentProbe(string templateName)
     {
         Log.Clear();
+        // The battlefield places the level's soldiers by the level number: fix it, so every run sees the same field.
+        Rotorfire.Game.Level.GameManager.level_no = 1;
         GameContent.Register(World);
         Player = World.CreateObject("Player");
         Player.Tag = "Player";
         Root = World.Spawn(templateName, Vector3.Zero, Quaternion.Identity)
             ?? throw new InvalidOperationException($"template {templateName} is not registered");
         Table = Root.GetComponent<array_start_pos>() ?? throw new InvalidOperationException($"{templateName} has no start table");
+        World.Step(1f / 60f);
+        // The probe looks at the scenery: the soldiers standing at the start points would block its sight lines.
+        foreach (var soldier in World.FindAllWithTag("enemy_soldier")) World.Remove(soldier);
         World.Step(1f / 60f);
     }
 
