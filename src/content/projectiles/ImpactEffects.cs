@@ -190,18 +190,11 @@ public static class ImpactEffects
     /// short effect removes the effect when its particles are gone; the explosion, whose smoke
     /// outlives the fireball, is removed by whoever spawned it.
     /// </summary>
-    static void Burst(SceneObject o, int count, Action<ParticleSystem> setup)
-    {
-        o.AddComponent<ParticleSystem>(p =>
+    /// <summary>A one-shot burst; a root effect other than the explosion removes itself when it is done.</summary>
+    static void Burst(SceneObject o, int count, Action<ParticleSystem> setup) =>
+        ParticleBursts.OneShot(o, count, p =>
         {
-            p.Looping = false;
-            p.Duration = 0.1f;
-            p.EmissionRate = 0f;
-            p.Bursts.Add(new ParticleBurst(0f, count));
-            p.MaxParticles = count;
-            p.SimulationSpace = SimulationSpace.World;
             setup(p);
             if (o.Transform.Parent == null && o.Name != RocketExplosion) p.StopAction = ParticleStopAction.Remove;
         });
-    }
 }

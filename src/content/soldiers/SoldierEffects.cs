@@ -123,17 +123,5 @@ public static class SoldierEffects
     }
 
     /// <summary>A one-shot burst in world space that plays as soon as it is enabled.</summary>
-    public static void Burst(SceneObject o, int count, Action<ParticleSystem> setup)
-    {
-        o.AddComponent<ParticleSystem>(p =>
-        {
-            p.Looping = false;
-            p.Duration = 0.1f;
-            p.EmissionRate = 0f;
-            p.Bursts.Add(new ParticleBurst(0f, count));
-            p.SimulationSpace = SimulationSpace.World;
-            p.MaxParticles = Math.Max(8, count);
-            setup(p);
-        });
-    }
+    public static void Burst(SceneObject o, int count, Action<ParticleSystem> setup) => ParticleBursts.OneShot(o, count, setup);
 }
