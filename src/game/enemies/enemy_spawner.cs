@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotorfire.Game.Level;
+using Rotorfire.Game.Vehicles;
 using Rotorfire.Platform;
 
 namespace Rotorfire.Game.Enemies;
@@ -11,7 +12,8 @@ namespace Rotorfire.Game.Enemies;
 /// after the waves, sets <see cref="GameManager.waves_completed"/> when the last wave is sent, and
 /// fixes the level's rocket allowance <see cref="max_rockets"/>. Sends "start_shooting" and
 /// "my_spawn_id" to each soldier, "my_spawn_id" to helicopters, "set_spawn_id" to humvees,
-/// "SetDestination" to tanks and "play_wave_sound" to the voice player.
+/// "SetDestination" to tanks and "play_wave_sound" to the voice player. Every vehicle it spawns is
+/// counted in the world's <see cref="VehicleTally"/> (tanks as boats).
 /// </summary>
 public class enemy_spawner : Component
 {
@@ -218,6 +220,7 @@ public class enemy_spawner : Component
         if (at == null) return;
         var heli = World.Spawn(heli_prefab, at.Position, Quaternion.Identity);
         heli.SendMessage(EnemyNames.my_spawn_id, ran_heli_start_pos);
+        VehicleTally.For(World).Spawned(VehicleKind.heli);
         ran_heli_start_pos++;
         if (ran_heli_start_pos >= max_heli_start_pos) ran_heli_start_pos = 0;
     }
@@ -230,6 +233,7 @@ public class enemy_spawner : Component
         if (at == null) return;
         var humvee = World.Spawn(humvee_prefab, at.Position, Quaternion.Identity);
         humvee.SendMessage(EnemyNames.set_spawn_id, humvee_rand_pos);
+        VehicleTally.For(World).Spawned(VehicleKind.humvee);
         humvee_rand_pos++;
         if (humvee_rand_pos >= max_humvee_start_pos) humvee_rand_pos = 0;
     }
@@ -242,6 +246,7 @@ public class enemy_spawner : Component
         var at = point_at(start_pos_script_tank, tank_rand_pos, max_tank_start_pos, Tags.tank_spawn_pos);
         if (at == null) return;
         var tank = World.Spawn(tank_prefab, at.Position, Quaternion.Identity);
+        VehicleTally.For(World).Spawned(VehicleKind.boat);
         if (ends != null && ends.trasn.Count > 0)
         {
             var end = ends.trasn[Random.Range(0, ends.trasn.Count)];

@@ -1,5 +1,6 @@
 using Rotorfire.Game.Enemies;
 using Rotorfire.Game.Level;
+using Rotorfire.Game.Vehicles;
 using Rotorfire.Platform;
 using Xunit;
 
@@ -174,6 +175,8 @@ public class SpawnerTests
         var rig = new EnemyTestRig { Waves = new[] { 0, 1 }, Helis = new[] { 0, 2 }, Humvees = new[] { 0, 2 }, Tanks = new[] { 0, 2 } }.Load();
         var releases = Releases(rig).Select(r => r.Vehicle).ToArray();
         Assert.Equal(new[] { "heli", "humvee", "tank", "humvee", "heli", "tank" }, releases);
+        var tally = VehicleTally.For(rig.World);
+        Assert.Equal((2, 2, 2), (tally.SpawnedCount(VehicleKind.heli), tally.SpawnedCount(VehicleKind.humvee), tally.SpawnedCount(VehicleKind.boat)));
 
         var ends = rig.World.FindWithTag(Tags.tank_end_pos)!.GetComponent<class_of_trans>()!.trasn;
         Assert.All(rig.SentOf("SetDestination"), s => Assert.Contains((Transform)s.Arg!, ends));
@@ -188,6 +191,8 @@ public class SpawnerTests
         Assert.Equal(2, rig.Spawner.heli_generated);
         Assert.Equal(1, rig.Spawner.humvee_generated);
         Assert.Equal(0, rig.World.CountWithTag(Tags.Enemy));
+        // Nothing was spawned, so the report counts nothing either.
+        Assert.Equal(0, VehicleTally.For(rig.World).SpawnedCount(VehicleKind.heli));
     }
 
     [Fact]
