@@ -13,7 +13,7 @@ public sealed class HeadlessHost
     {
         this.world = world;
         this.options = options;
-        if (options.Autoplay != null && AutoplayModes.TryParse(options.Autoplay, out var mode))
+        if (options.AutoplayMode is { } mode)
             Autoplay = Autoplayer.Attach(world, mode);
     }
 

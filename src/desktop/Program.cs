@@ -8,18 +8,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = RunOptions.Parse(args, Console.Error);
-        if (options == null) return 2;
-        if (options.Autoplay != null && !AutoplayModes.TryParse(options.Autoplay, out _))
-        {
-            Console.Error.WriteLine($"unknown autoplay mode: {options.Autoplay}; modes: play, idle");
-            return 2;
-        }
-        return Run(options);
+        var options = RunOptions.Parse(args, Console.Out, Console.Error, out int exitCode);
+        return options == null ? exitCode : Run(options);
     }
 
     public static int Run(RunOptions options)
     {
+        Rotorfire.Game.GameStatics.Reset();
         var dataDir = options.DataDir ?? PreferenceStore.DefaultDataDirectory();
         using var prefs = PreferenceStore.Open(dataDir);
         var world = new World(options.Seed) { Prefs = prefs };
@@ -40,7 +35,7 @@ public static class Program
         else
         {
             // In the window the built-in player feeds its synthetic input instead of the mouse.
-            if (options.Autoplay != null && AutoplayModes.TryParse(options.Autoplay, out var mode)) Autoplayer.Attach(world, mode);
+            if (options.AutoplayMode is { } mode) Autoplayer.Attach(world, mode);
             code = new WindowHost(world, options).Run();
         }
 

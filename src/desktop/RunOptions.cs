@@ -1,3 +1,6 @@
+using System.Globalization;
+using Rotorfire.Content;
+
 namespace Rotorfire.Desktop;
 
 /// <summary>The exe's command line: playing needs no argument; the rest serve tests, benchmarks and tools.</summary>
@@ -11,7 +14,19 @@ public sealed class RunOptions
     public string? Scene { get; set; }
     public int? Level { get; set; }
     /// <summary>null: no autoplay; "" or "play": the built-in player; "idle": only presses the flow's buttons.</summary>
-    public string? Autoplay { get; set; }
+    public string? Autoplay
+    {
+        get => autoplay;
+        set
+        {
+            if (value != null && !AutoplayModes.TryParse(value, out _)) throw new ArgumentException($"unknown autoplay mode: {value}; modes: play, idle");
+            autoplay = value;
+        }
+    }
+    string? autoplay;
+
+    /// <summary>The built-in player's mode, or null without <c>--autoplay</c>.</summary>
+    public AutoplayMode? AutoplayMode => autoplay != null && AutoplayModes.TryParse(autoplay, out var mode) ? mode : null;
     public bool UntilEnd { get; set; }
     public string? ReportPath { get; set; }
     public string? ScreenshotPath { get; set; }
@@ -22,68 +37,71 @@ public sealed class RunOptions
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 800;
 
-    /// <summary>Parses the arguments; returns null and prints why when they are wrong.</summary>
-    public static RunOptions? Parse(string[] args, TextWriter err)
-    {
-        var o = new RunOptions();
-        for (int i = 0; i < args.Length; i++)
-        {
-            string a = args[i];
-            string? Next()
-            {
-                if (i + 1 >= args.Length) { err.WriteLine($"{a} needs a value"); return null; }
-                return args[++i];
-            }
-            bool Int(out int v)
-            {
-                v = 0;
-                var s = Next();
-                if (s == null) return false;
-                if (!int.TryParse(s, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out v))
-                { err.WriteLine($"{a}: not a whole number: {s}"); return false; }
-                return true;
-            }
-            switch (a)
-            {
-                case "--headless": o.Headless = true; break;
-                case "--frames": if (!Int(out var f) || f < 0) return null; o.Frames = f; break;
-                case "--seed": if (!Int(out var s)) return null; o.Seed = s; break;
-                case "--data-dir": o.DataDir = Next(); if (o.DataDir == null) return null; break;
-                case "--scene": o.Scene = Next(); if (o.Scene == null) return null; break;
-                case "--level": if (!Int(out var l)) return null; o.Level = l; break;
-                case "--autoplay":
-                    o.Autoplay = "play";
-                    if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.Autoplay = args[++i];
-                    break;
-                case "--until-end": o.UntilEnd = true; break;
-                case "--report": o.ReportPath = Next(); if (o.ReportPath == null) return null; break;
-                case "--screenshot": o.ScreenshotPath = Next(); if (o.ScreenshotPath == null) return null; break;
-                case "--at-frame": if (!Int(out var af) || af < 1) return null; o.AtFrame = af; break;
-                case "--bench": o.Bench = true; break;
-                case "--bench-boxes": if (!Int(out var bb) || bb < 0) return null; o.BenchBoxes = bb; break;
-                case "--size":
-                    {
-                        var sz = Next(); if (sz == null) return null;
-                        var parts = sz.Split('x');
-                        if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 64 || h < 64)
-                        { err.WriteLine($"--size wants WIDTHxHEIGHT, got {sz}"); return null; }
-                        o.Width = w; o.Height = h;
-                        break;
-                    }
-                case "--help": case "-h":
-                    err.WriteLine(Usage);
-                    return null;
-                default:
-                    err.WriteLine($"unknown argument: {a}");
-                    err.WriteLine(Usage);
-                    return null;
-            }
-        }
-        return o;
-    }
+    /// <summary>True once <c>--screenshot</c> or <c>--at-frame</c> was given.</summary>
+    bool atFrameGiven;
 
-    public const string Usage =
-        "usage: rotorfire [--headless] [--frames N] [--seed N] [--data-dir DIR] [--scene NAME] [--level N]\n" +
-        "                 [--autoplay [idle]] [--until-end] [--report FILE] [--screenshot FILE --at-frame N]\n" +
-        "                 [--bench [--bench-boxes N]] [--size WxH]";
+    public const string Usage = "usage: rotorfire [options]   (playing needs none)";
+
+    /// <summary>The exe's flags, their ranges and their help.</summary>
+    public static CommandLine<RunOptions> Flags() => new CommandLine<RunOptions>()
+        .Switch("--headless", "run without a window, 1/60 s of game time per frame", o => o.Headless = true)
+        .Int("--frames", "stop after N frames", 0, int.MaxValue, (o, n) => o.Frames = n)
+        .Int("--seed", "seed of the game's random source", int.MinValue, int.MaxValue, (o, n) => o.Seed = n)
+        .Value("--data-dir", "DIR", "keep the saved state in DIR", (o, v) => { o.DataDir = v; return null; })
+        .Value("--scene", "NAME", "start in scene NAME instead of the boot scene", (o, v) => { o.Scene = v; return null; })
+        .Int("--level", $"play level N (1 to {LevelTable.LastLevel})", 1, LevelTable.LastLevel, (o, n) => o.Level = n)
+        .OptionalValue("--autoplay", "idle", "let the built-in player play (idle: only press the flow's buttons)", (o, v) =>
+        {
+            if (!AutoplayModes.TryParse(v ?? "play", out _)) return $"unknown mode {v}; modes: play, idle";
+            o.Autoplay = v ?? "play";
+            return null;
+        })
+        .Switch("--until-end", "stop when the level's end screens are up", o => o.UntilEnd = true)
+        .Value("--report", "FILE", "write the run report (JSON) to FILE at exit", (o, v) => { o.ReportPath = v; return null; })
+        .Value("--screenshot", "FILE", "save a PNG of the window at frame --at-frame", (o, v) => { o.ScreenshotPath = v; return null; })
+        .Int("--at-frame", "frame of the screenshot (default 90)", 1, int.MaxValue, (o, n) => { o.AtFrame = n; o.atFrameGiven = true; })
+        .Switch("--bench", "print frame-time statistics as JSON", o => o.Bench = true)
+        .Int("--bench-boxes", "extra boxes in the scene for the benchmark", 0, 100_000, (o, n) => o.BenchBoxes = n)
+        .Value("--size", "WxH", "window size (64 to 16384 each way)", (o, v) =>
+        {
+            var parts = v.Split('x');
+            if (parts.Length != 2
+                || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+                return $"wants WIDTHxHEIGHT, got {v}";
+            if (w < 64 || h < 64 || w > 16384 || h > 16384) return $"{w}x{h} is outside 64 to 16384 each way";
+            o.Width = w;
+            o.Height = h;
+            return null;
+        })
+        .Check(o => o.atFrameGiven && o.ScreenshotPath == null ? "--at-frame needs --screenshot" : null)
+        .Check(o => o.ScreenshotPath != null && o.Frames is { } f && f < o.AtFrame
+            ? $"--frames {f} stops the run before the screenshot at frame {o.AtFrame}" : null)
+        .Check(o => o.BenchBoxes > 0 && !o.Bench ? "--bench-boxes needs --bench" : null);
+
+    /// <summary>
+    /// Parses the command line. Returns the options, or null with the exit code: 0 after printing
+    /// the help to <paramref name="output"/>, 2 after one line on <paramref name="error"/> naming
+    /// what is wrong.
+    /// </summary>
+    public static RunOptions? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
+    {
+        var flags = Flags();
+        var options = new RunOptions();
+        var problem = flags.Parse(args, options, out bool help);
+        if (help)
+        {
+            output.WriteLine(flags.Help(Usage));
+            exitCode = 0;
+            return null;
+        }
+        if (problem != null)
+        {
+            error.WriteLine($"rotorfire: {problem} (see --help)");
+            exitCode = 2;
+            return null;
+        }
+        exitCode = 0;
+        return options;
+    }
 }

@@ -34,7 +34,7 @@ public static class Battlefield
     /// </summary>
     public static BattlefieldPlan AddTo(World world, SceneObject envRoot, string environmentKind)
     {
-        return AddTo(world, envRoot, environmentKind, BattlefieldTables.Load().For(GameManager.level_no == 0 ? 1 : GameManager.level_no));
+        return AddTo(world, envRoot, environmentKind, BattlefieldTables.Load().For(LevelNumber.Current));
     }
 
     /// <summary>The same with an explicit level row (tests and tools).</summary>

@@ -24,6 +24,8 @@ public static class AssultSceneBuilder
 
     public static void Build(World world)
     {
+        // Before anything reads it: the environment, the spawner and the soldiers all play this level.
+        LevelNumber.Normalise(LevelTable.LastLevel);
         var player = BuildPlayer(world, out var camera);
         BuildSpawner(world);
 
@@ -96,7 +98,7 @@ public static class AssultSceneBuilder
         var o = world.CreateObject("enemy_spawner");
         o.Tag = Tags.enemy_spawner;
         // The level's soldiers wear the camouflage of its environment.
-        int level = GameManager.level_no <= 0 ? 1 : GameManager.level_no;
+        int level = LevelNumber.Current;
         bool desert = LevelTable.For(level).Environment == DesertCompound.TemplateName;
         o.AddComponent<enemy_spawner>(s =>
         {

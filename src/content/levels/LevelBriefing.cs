@@ -15,7 +15,7 @@ public sealed class LevelBriefing : Component
 
     protected override void OnStart()
     {
-        int level = GameManager.level_no <= 0 ? 1 : GameManager.level_no;
+        int level = LevelNumber.Current;
         if (Title != null) Title.Text = $"LEVEL {level}";
         var look = World.FindWithTag(Tags.env)?.GetComponent<EnvironmentLook>();
         if (Place != null) Place.Text = look?.DisplayName ?? "";

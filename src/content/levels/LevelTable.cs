@@ -7,8 +7,8 @@ namespace Rotorfire.Content;
 /// </summary>
 public static class LevelTable
 {
-    /// <summary>The highest level number; levels run from 1.</summary>
-    public const int LastLevel = 40;
+    /// <summary>The highest playable level number, read from the table; levels run from 1.</summary>
+    public static int LastLevel => Rows[^1].Level;
 
     /// <summary>One level and the template of its environment.</summary>
     public readonly record struct Row(int Level, string Environment);

@@ -7,23 +7,18 @@ namespace Rotorfire.Game.Enemies;
 public static class EnemyNames
 {
     // ---- messages sent to soldiers and vehicles by the spawner and the level ----
-    public const string start_shooting = "start_shooting";
+    public const string start_shooting = nameof(enemy_damage.start_shooting);
     public const string start_action = "start_action";
-    public const string my_spawn_id = "my_spawn_id";
+    public const string my_spawn_id = nameof(enemy_damage.my_spawn_id);
     public const string set_spawn_id = "set_spawn_id";
     public const string SetDestination = "SetDestination";
-    public const string golden_shot_stop_navmesh_agent = "golden_shot_stop_navmesh_agent";
+    public const string golden_shot_stop_navmesh_agent = nameof(enemy_damage.golden_shot_stop_navmesh_agent);
 
     // ---- messages of the wave manager and the voice player ----
     public const string show_enemy = "show_enemy";
     public const string increase_speed = "increase_speed";
-    public const string play_wave_sound = "play_wave_sound";
 
     // ---- delayed calls ----
-    public const string request_for_next_pos = "request_for_next_pos";
-    public const string make_heli = "make_heli";
-    public const string make_humvee = "make_humvee";
-    public const string make_tank = "make_tank";
 
     // ---- animation controller parameters of the soldiers ----
     public const string being_hit = "being_hit";
@@ -40,25 +35,16 @@ public static class EnemyNames
     public const string hit_state_2 = "hit_state_2";
 
     // ---- damage, death and attack (soldiers' enemy_damage and attack components) ----
-    public const string damage_is = "damage_is";
+    public const string damage_is = nameof(enemy_damage.damage_is);
     public const string die_with_air_strike = "die_with_air_strike";
     public const string die_with_barrel_explosion = "die_with_barrel_explosion";
     public const string die_with_building = "die_with_building";
-    public const string change_health = "change_health";
-    public const string disable_arrow = "disable_arrow";
-    public const string play_you_spotted = "play_you_spotted";
-    public const string update_soldier_killed = "update_soldier_killed";
-    public const string start_firing = "start_firing";
-    public const string play_fire_sound = "play_fire_sound";
-    public const string play_rocket_sound = "play_rocket_sound";
-    public const string true_bool = "true_bool";
-    public const string make_hit_false = "make_hit_false";
-    public const string muzzle_off = "muzzle_off";
+    public const string change_health = nameof(health_bar_controller.change_health);
+    public const string start_firing = nameof(enemy_weapon_controller.start_firing);
 
     // ---- projectiles ----
-    public const string make_damage = "make_damage";
-    public const string show_explosion = "show_explosion";
-    public const string Active = "Active";
+    public const string show_explosion = nameof(Damage.show_explosion);
+    public const string Active = nameof(Damage.Active);
 
     // ---- animation controller parameters of the attackers and of death ----
     public const string hide = "hide";

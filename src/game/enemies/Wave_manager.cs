@@ -65,7 +65,7 @@ public class Wave_manager : Component
             group.SetActive(true);
             have_wave = false;
             wave_count++;
-            World.FindWithTag(Tags.interactive_sound)?.SendMessage(EnemyNames.play_wave_sound);
+            World.FindWithTag(Tags.interactive_sound)?.SendMessage(MessageNames.play_wave_sound);
             gizmo_counter++;
             World.FindWithTag(Tags.Player)?.SendMessage(EnemyNames.increase_speed);
             have_wave = true;

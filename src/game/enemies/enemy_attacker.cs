@@ -201,7 +201,7 @@ public abstract class enemy_attacker : Component
         if (!is_running)
         {
             anim_controller?.SetBool(EnemyNames.being_hit, true);
-            Invoke(EnemyNames.make_hit_false, 0.2f);
+            Invoke(nameof(make_hit_false), 0.2f);
             return;
         }
         is_running = false;
@@ -218,7 +218,7 @@ public abstract class enemy_attacker : Component
         var bullet = Spawn(bullet_prefab, bullet_fire_pos.Position, Quaternion.Identity);
         var mover = bullet.GetComponent<enemy_bullet_mover>();
         if (mover != null) mover.target = aim;
-        if (SceneObject.Alive(sound_player)) sound_player!.SendMessage(EnemyNames.play_fire_sound);
+        if (SceneObject.Alive(sound_player)) sound_player!.SendMessage(WeaponNames.play_fire_sound);
         bullet_count++;
         if (bullet_count % PlayerShotEvery == 0 && mover != null && player_transform != null) mover.target = player_transform.Position;
         return mover;

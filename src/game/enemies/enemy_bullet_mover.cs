@@ -71,7 +71,7 @@ public class enemy_bullet_mover : Component
                 if (Random.Range(1, 5) == 3 && SceneObject.Alive(player))
                 {
                     ShakeCamera.Shake(World);
-                    player!.SendMessage(EnemyNames.make_damage, RocketSplashDamage);
+                    player!.SendMessage(MessageNames.make_damage, RocketSplashDamage);
                 }
             }
             Remove(Object);
@@ -87,12 +87,12 @@ public class enemy_bullet_mover : Component
         if (on_boat) damage = BoatContactDamage;
         if (is_rocket)
         {
-            other.Object.SendMessage(EnemyNames.make_damage, RocketHitDamage);
+            other.Object.SendMessage(MessageNames.make_damage, RocketHitDamage);
             ShakeCamera.Shake(World);
             SendMessage(EnemyNames.show_explosion);
             SendMessage(EnemyNames.Active);
         }
-        else other.Object.SendMessage(EnemyNames.make_damage, damage);
+        else other.Object.SendMessage(MessageNames.make_damage, damage);
     }
 
     /// <summary>Equal within the engine's vector tolerance (a squared distance below 1e-10).</summary>

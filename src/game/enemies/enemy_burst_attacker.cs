@@ -58,7 +58,7 @@ public abstract class enemy_burst_attacker : enemy_attacker
                 flash_the_muzzel();
             }
         }
-        Invoke(EnemyNames.true_bool, ArmDelay);
+        Invoke(nameof(true_bool), ArmDelay);
     }
 
     /// <summary>A new aim point: the camera plus a random whole offset of up to the burst length on x and y.</summary>
@@ -78,7 +78,7 @@ public abstract class enemy_burst_attacker : enemy_attacker
     {
         if (muzzle == null) return;
         muzzle.Object.SetActive(true);
-        Invoke(EnemyNames.muzzle_off, MuzzleFlashTime);
+        Invoke(nameof(muzzle_off), MuzzleFlashTime);
     }
 
     public void muzzle_off() => muzzle?.Object.SetActive(false);

@@ -1,3 +1,4 @@
+using Rotorfire.Game.Utilities;
 using System.Numerics;
 using Rotorfire.Game.Level;
 using Rotorfire.Platform;
@@ -49,7 +50,7 @@ public class enemy_damage : Component
     }
 
     /// <summary>The level number the difficulty uses; 0 counts as level 1.</summary>
-    public static int current_level() => GameManager.level_no <= 0 ? 1 : GameManager.level_no;
+    public static int current_level() => LevelNumber.Current;
 
     /// <summary>Takes <paramref name="damage"/> (truncated towards zero); a soldier at 0 or below dies.</summary>
     public void damage_is(float damage)
@@ -67,7 +68,7 @@ public class enemy_damage : Component
         if (health_value <= 0)
         {
             is_dead = true;
-            GetComponentInChildren<Rotorfire.Game.Utilities.Arrow_disable>()?.Object.SendMessage(EnemyNames.disable_arrow);
+            GetComponentInChildren<Rotorfire.Game.Utilities.Arrow_disable>()?.Object.SendMessage(UtilityNames.disable_arrow);
             die();
             return;
         }
@@ -127,8 +128,8 @@ public class enemy_damage : Component
         animator?.SetBool(EnemyNames.died, true);
         Tag = Tags.dead_soldier;
         GameManager.soldier_killed++;
-        World.FindWithTag(Tags.ingamegui)?.SendMessage(EnemyNames.update_soldier_killed);
-        World.FindWithTag(Tags.interactive_sound)?.SendMessage(EnemyNames.play_you_spotted);
+        World.FindWithTag(Tags.ingamegui)?.SendMessage(MessageNames.update_soldier_killed);
+        World.FindWithTag(Tags.interactive_sound)?.SendMessage(MessageNames.play_you_spotted);
         Remove(Object, RemoveDelay);
     }
 }

@@ -21,7 +21,7 @@ public class enemy_movement2 : SoldierMovement
         wandering_class_trans = wand?.GetComponent<array_class_of_trans>();
         if (wandering_class_trans == null)
             Log.Warning($"enemy_movement2 on {Name}: no patrol paths (object tagged \"dest_wand\")");
-        Invoke(EnemyNames.request_for_next_pos, Random.Range(FirstRequestMin, FirstRequestMax));
+        Invoke(nameof(request_for_next_pos), Random.Range(FirstRequestMin, FirstRequestMax));
     }
 
     /// <summary>The alert: ignored once hit; while walking, stop and react (the hand-over follows the reaction); while standing, hand over at once.</summary>

@@ -46,7 +46,7 @@ public class enemy_rocket_mover : Component
             if (Random.Range(1, 5) == 3)
             {
                 var player = World.FindWithTag(Tags.Player);
-                if (player?.GetComponent<player_damage_controller>() != null) player.SendMessage(EnemyNames.make_damage, SplashDamage);
+                if (player?.GetComponent<player_damage_controller>() != null) player.SendMessage(MessageNames.make_damage, SplashDamage);
             }
         }
         Remove(Object);
@@ -55,7 +55,7 @@ public class enemy_rocket_mover : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var tag = other.Object.Tag;
-        if (tag == Tags.Player) other.Object.SendMessage(EnemyNames.make_damage, damage);
+        if (tag == Tags.Player) other.Object.SendMessage(MessageNames.make_damage, damage);
         else if (tag == Tags.@base && is_rocket)
         {
             SendMessage(EnemyNames.show_explosion);

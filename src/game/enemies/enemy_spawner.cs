@@ -87,7 +87,7 @@ public class enemy_spawner : Component
 
     protected override void OnCreate()
     {
-        level_no = GameManager.level_no == 0 ? 1 : GameManager.level_no;
+        level_no = LevelNumber.Current;
 
         if (level_no >= 0 && level_no < number_of_helis.Length && level_no < number_of_humvees.Length)
             max_rockets = number_of_helis[level_no] + number_of_humvees[level_no];
@@ -165,7 +165,7 @@ public class enemy_spawner : Component
         number_to_generate = Math.Clamp(Random.Range(1, max_of_wave), SmallestWave, LargestWave);
         start_rand = 0;
         can_gen_enemies = true;
-        World.FindWithTag(Tags.interactive_sound)?.SendMessage(EnemyNames.play_wave_sound);
+        World.FindWithTag(Tags.interactive_sound)?.SendMessage(MessageNames.play_wave_sound);
     }
 
     void spawn_soldier()
@@ -264,7 +264,7 @@ public class enemy_spawner : Component
         int n = entry(number_of_humvees, null, 0);
         if (n < 1) return;
         humvee_rand_pos = Random.Range(0, max_humvee_start_pos);
-        for (int k = 1; k <= n; k++) Invoke(EnemyNames.make_humvee, 10f * k);
+        for (int k = 1; k <= n; k++) Invoke(nameof(make_humvee), 10f * k);
     }
 
     /// <summary>Schedules one tank every 10 s of game time, from a new random spawn point.</summary>
@@ -273,14 +273,14 @@ public class enemy_spawner : Component
         int n = entry(number_of_tank, null, 0);
         if (n < 1) return;
         tank_rand_pos = Random.Range(0, max_tank_start_pos);
-        for (int k = 1; k <= n; k++) Invoke(EnemyNames.make_tank, 10f * k);
+        for (int k = 1; k <= n; k++) Invoke(nameof(make_tank), 10f * k);
     }
 
     /// <summary>Schedules one helicopter every 12 s of game time.</summary>
     public void invoke_heli()
     {
         int n = entry(number_of_helis, null, 0);
-        for (int k = 1; k <= n; k++) Invoke(EnemyNames.make_heli, 12f * k);
+        for (int k = 1; k <= n; k++) Invoke(nameof(make_heli), 12f * k);
     }
 
     /// <summary>This level's entry of a table; a missing entry gives <paramref name="fallback"/> (logged when named).</summary>

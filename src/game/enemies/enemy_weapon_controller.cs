@@ -1,3 +1,4 @@
+using Rotorfire.Game.Weapon;
 using System.Numerics;
 using Rotorfire.Game.Level;
 using Rotorfire.Platform;
@@ -108,7 +109,7 @@ public class enemy_weapon_controller : Component
             next_fire_time = now;
             var aim = player!.Position + new Vector3(0f, Random.Range(-1, 1), 0f);
             var rocket = spawn_at_muzzle(rocket_prefab, aim);
-            sound_player?.SendMessage(EnemyNames.play_rocket_sound);
+            sound_player?.SendMessage(MessageNames.play_rocket_sound);
             rocket?.Transform.LookAt(aim);
             count_shot(RocketsPerMode);
         }
@@ -118,12 +119,12 @@ public class enemy_weapon_controller : Component
             var aim = player!.Position + new Vector3(0f, Random.Range(-1, 1), 0f);
             spawn_at_muzzle(bullet_prefab, aim);
             count_shot(BulletsPerMode);
-            sound_player?.SendMessage(EnemyNames.play_fire_sound);
+            sound_player?.SendMessage(WeaponNames.play_fire_sound);
             bullet_counter++;
         }
         else
         {
-            sound_player?.SendMessage(EnemyNames.play_fire_sound);
+            sound_player?.SendMessage(WeaponNames.play_fire_sound);
             next_fire_time = now;
             var aim = player!.Position + new Vector3(Random.Range(-1, 1), Random.Range(-1, 1), 0f);
             spawn_at_muzzle(bullet_prefab, aim);

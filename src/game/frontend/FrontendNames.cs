@@ -11,13 +11,8 @@ public static class FrontendNames
     public const string LevelScene = "assult_scene";
 
     // ---- messages to a loading panel ----
-    public const string StartLoading = "start_loading";
-    public const string StartLoadingLoaded = "start_loading_loaded";
-
-    // ---- sound cues for the main camera ----
-    public const string Click = "Click";
-    public const string Play = "Play";
-    public const string Locked = "Locked";
+    public const string StartLoading = nameof(loading_text.start_loading);
+    public const string StartLoadingLoaded = nameof(loading_text.start_loading_loaded);
 
     // ---- the consent answer, kept for the advertising side ----
     public const string PlayerConsent = "PlayerConsent";

@@ -137,7 +137,7 @@ public sealed class main_menu_1 : Component
             loading_panel.SetActive(true);
             loading_panel.SendMessage(FrontendNames.StartLoading, FrontendNames.LevelScene, SendOptions.RequireReceiver);
         }
-        SendToMainCamera(FrontendNames.Play);
+        World.FindWithTag(Tags.MainCamera)?.SendMessage(MessageNames.Play);
     }
 
     /// <summary>A level button was pressed: its level (within the current mission) becomes the level to play; the weapon shop opens.</summary>
@@ -173,7 +173,5 @@ public sealed class main_menu_1 : Component
         if (ads_obj != null) AdsService.HideBanner();
     }
 
-    void Click() => SendToMainCamera(FrontendNames.Click);
-
-    void SendToMainCamera(string cue) => World.FindWithTag(Tags.MainCamera)?.SendMessage(cue);
+    void Click() => World.FindWithTag(Tags.MainCamera)?.SendMessage(MessageNames.Click);
 }

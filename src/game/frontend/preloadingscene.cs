@@ -67,7 +67,7 @@ public sealed class preloadingscene : Component
         World.Prefs.SetInt(FrontendNames.PlayerConsent, yes ? 1 : 0);
         dialog?.SetActive(false);
         consent_taken();
-        World.FindWithTag(Tags.MainCamera)?.SendMessage(FrontendNames.Click);
+        World.FindWithTag(Tags.MainCamera)?.SendMessage(MessageNames.Click);
     }
 
     /// <summary>Starts the advertising manager (when there is one) and shows the loading panel.</summary>

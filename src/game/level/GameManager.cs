@@ -52,7 +52,7 @@ public class GameManager : Component
             Log.Warning("GameManager: no enemy_spawner found; the level needs no helicopters or humvees destroyed");
             return;
         }
-        int level = level_no == 0 ? 1 : level_no;
+        int level = LevelNumber.Current;
         var humvees = spawner.number_of_humvees;
         var helis = spawner.number_of_helis;
         if (level < 0 || humvees == null || helis == null || level >= humvees.Length || level >= helis.Length)
@@ -111,8 +111,8 @@ public class GameManager : Component
     {
         if (game_end_called) return;
         game_end_called = true;
-        Invoke(MessageNames.send_msg_for_game_end, EndScreenDelay);
-        if (is_game_status) Invoke(MessageNames.Vic, VictoryLineDelay);
+        Invoke(nameof(send_msg_for_game_end), EndScreenDelay);
+        if (is_game_status) Invoke(nameof(Vic), VictoryLineDelay);
         else World.FindWithTag(Tags.interactive_sound)?.SendMessage(MessageNames.play_generic_mission_fail);
     }
 

@@ -291,7 +291,7 @@ public class InGameGUI : Component
         Time.TimeScale = 0f;
         set_active(loading_obj, true);
         game_data.is_game_end = false;
-        loading_obj?.SendMessage(MessageNames.start_loading_loaded);
+        loading_obj?.SendMessage(FrontendNames.StartLoadingLoaded);
         click();
     }
 
@@ -301,7 +301,7 @@ public class InGameGUI : Component
         Time.TimeScale = 0f;
         set_active(loading_obj, true);
         game_data.is_game_end = false;
-        loading_obj?.SendMessage(MessageNames.start_loading, (object)FrontendNames.MainMenuScene);
+        loading_obj?.SendMessage(FrontendNames.StartLoading, (object)FrontendNames.MainMenuScene);
         click();
     }
 
@@ -329,7 +329,7 @@ public class InGameGUI : Component
         game_status = status;
         Outcome = status ? "victory" : "defeat";
         calculate_scores();
-        Invoke(MessageNames.make_game_end_mode, EndModeDelay);
+        Invoke(nameof(make_game_end_mode), EndModeDelay);
     }
 
     /// <summary>Delayed call: the level has ended for the aim, the fire input and the enemies.</summary>
@@ -390,7 +390,7 @@ public class InGameGUI : Component
         game_data.is_game_end = false;
         GameManager1.make_weapon_selection = true;
         set_active(loading_obj, true);
-        loading_obj?.SendMessage(MessageNames.start_loading, (object)FrontendNames.MainMenuScene);
+        loading_obj?.SendMessage(FrontendNames.StartLoading, (object)FrontendNames.MainMenuScene);
         click();
     }
 

@@ -1,38 +1,57 @@
+using Rotorfire.Game.Weapon;
+
 namespace Rotorfire.Game.Level;
 
-/// <summary>Object messages and delayed-call names of the level flow (a message's name is the receiving method's name).</summary>
+/// <summary>
+/// Object messages received in level play: the level state, the player's health, the HUD, and the
+/// voice player and sound cues. A message's name is the receiving method's name, so each is taken
+/// from that method with nameof where the receiver is built; the others are spelt out until their
+/// receiver exists. Senders anywhere in the game use these constants.
+/// </summary>
 public static class MessageNames
 {
-    // ---- received by the level state ----
-    public const string player_dead = "player_dead";
-    public const string game_lost_called = "game_lost_called";
+    // ---- the level state ----
+    public const string player_dead = nameof(GameManager.player_dead);
+    public const string game_lost_called = nameof(GameManager.game_lost_called);
 
-    // ---- delayed calls of the end sequence ----
-    public const string send_msg_for_game_end = "send_msg_for_game_end";
-    public const string Vic = "Vic";
+    // ---- the player's health ----
+    public const string make_damage = nameof(player_damage_controller.make_damage);
+    public const string use_medic_kit = nameof(player_damage_controller.use_medic_kit);
 
-    // ---- sent by the level flow ----
-    public const string my_spawn_id = "my_spawn_id";
+    // ---- the HUD ----
+    public const string health_changes = nameof(InGameGUI.health_changes);
+    public const string update_soldier_killed = nameof(InGameGUI.update_soldier_killed);
+    public const string update_rocket_value = nameof(InGameGUI.update_rocket_value);
+    public const string rocket_used = nameof(InGameGUI.rocket_used);
+    public const string rocket_finished = nameof(InGameGUI.rocket_finished);
+    public const string refresh_values = nameof(InGameGUI.refresh_values);
+
+    // ---- the older in-level store, the item store ----
+    public const string calculate_variable_values = "calculate_variable_values";
+    public const string consume_rocket = "consume_rocket";
+    public const string set_prev_panel = "set_prev_panel";
+
+    // ---- the tutorial ----
     public const string custom_start = "custom_start";
-    public const string play_click_sound = "play_click_sound";
+    public const string complete_tut = "complete_tut";
+    public const string zoom_move_tut = "zoom_move_tut";
+
+    // ---- the voice player ----
     public const string play_kill_them_all = "play_kill_them_all";
     public const string play_mission_accomplished = "play_mission_accomplished";
     public const string play_generic_mission_fail = "play_generic_mission_fail";
-    public const string permit_to_fire = "permit_to_fire";
-
-    // ---- player health ----
-    public const string make_damage = "make_damage";
-    public const string use_medic_kit = "use_medic_kit";
-    public const string make_damageable = "make_damageable";
-    public const string health_changes = "health_changes";
     public const string player_Hit = "player_Hit";
-    public const string play_player_killed_sound = "play_player_killed_sound";
+    public const string play_head_shot = "play_head_shot";
+    public const string play_golden_shot = "play_golden_shot";
+    public const string play_wave_sound = "play_wave_sound";
+    public const string play_you_spotted = "play_you_spotted";
+    public const string play_rocket_sound = "play_rocket_sound";
+    public const string wood_hit_sound = "wood_hit_sound";
 
-    // ---- HUD, pause and the end screens ----
-    public const string make_game_end_mode = "make_game_end_mode";
-    public const string start_loading = "start_loading";
-    public const string start_loading_loaded = "start_loading_loaded";
-    public const string set_prev_panel = "set_prev_panel";
-    public const string calculate_variable_values = "calculate_variable_values";
-    public const string consume_rocket = "consume_rocket";
+    // ---- the main camera's sound cues ----
+    public const string play_click_sound = "play_click_sound";
+    public const string play_player_killed_sound = "play_player_killed_sound";
+    public const string Click = "Click";
+    public const string Play = "Play";
+    public const string Locked = "Locked";
 }

@@ -60,18 +60,7 @@ public class game_starter : Component
 
         if (play_it_is) return;
 
-        level_no = GameManager.level_no;
-        if (level_no == 0)
-        {
-            level_no = 1;
-            GameManager.level_no = 1;
-        }
-        if (level_no >= env_array.Count || level_no < 0)
-        {
-            Log.Warning("level number is greater than what we have made");
-            level_no = 1;
-            GameManager.level_no = 1;
-        }
+        level_no = LevelNumber.Normalise(env_array.Count - 1);
 
         var table = place_environment();
         if (table != null) spawn_level_elements(table);
@@ -180,7 +169,7 @@ public class game_starter : Component
             else
             {
                 var enemy = World.Spawn(prefabs_enemy_objs[element]!, point.Position, Quaternion.Identity);
-                if (element == 0) enemy.SendMessage(MessageNames.my_spawn_id, a);
+                if (element == 0) enemy.SendMessage(EnemyNames.my_spawn_id, a);
             }
             a = a + 1 >= points.Count ? 0 : a + 1;
         }

@@ -97,7 +97,7 @@ public class player_damage_controller : Component
     {
         if (d >= HeavyHit)
         {
-            CancelInvoke(MessageNames.make_damageable);
+            CancelInvoke(nameof(make_damageable));
             can_damage = true;
             reset_overlay();
         }
@@ -123,7 +123,7 @@ public class player_damage_controller : Component
 
         if (damage_shower_texture != null) damage_shower_texture.Enabled = true;
         tell_hud();
-        Invoke(MessageNames.make_damageable, healed_time);
+        Invoke(nameof(make_damageable), healed_time);
     }
 
     /// <summary>Delayed call: the end of the invulnerability window.</summary>

@@ -1,6 +1,6 @@
 namespace Rotorfire.Game.Utilities;
 
-/// <summary>Tags, messages and delayed-call names the scene utilities use.</summary>
+/// <summary>Tags and messages the scene utilities use.</summary>
 public static class UtilityNames
 {
     /// <summary>Tag of the object that <see cref="lookat"/> faces.</summary>
@@ -8,7 +8,5 @@ public static class UtilityNames
     /// <summary>Sent by <see cref="texture_no"/> with the texture number.</summary>
     public const string change_tex = "change_tex";
     /// <summary>Received by <see cref="Arrow_disable"/>.</summary>
-    public const string disable_arrow = "disable_arrow";
-    /// <summary>Delayed call of <see cref="diable_after"/>.</summary>
-    public const string disable = "disable";
+    public const string disable_arrow = nameof(Arrow_disable.disable_arrow);
 }

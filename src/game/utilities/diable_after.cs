@@ -10,8 +10,8 @@ public class diable_after : Component
     protected override void OnEnable()
     {
         // A call left over from an earlier enabling would cut this one short.
-        CancelInvoke(UtilityNames.disable);
-        Invoke(UtilityNames.disable, disable_after);
+        CancelInvoke(nameof(disable));
+        Invoke(nameof(disable), disable_after);
     }
 
     public void disable() => Object.SetActive(false);

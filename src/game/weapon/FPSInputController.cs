@@ -32,7 +32,7 @@ public class FPSInputController : Component
     {
         if (!playing) return;
         gunHanddle?.Shoot();
-        if (World.Prefs.GetInt(SavedKeys.tut) == 3) World.FindWithTag(Tags.tutorial)?.SendMessage(WeaponNames.complete_tut);
+        if (World.Prefs.GetInt(SavedKeys.tut) == 3) World.FindWithTag(Tags.tutorial)?.SendMessage(MessageNames.complete_tut);
     }
 
     /// <summary>Toggles the scope of the shown gun.</summary>

@@ -191,7 +191,7 @@ public class Gun : Component
             clip_size_bullets = 1;
             AmmoIn = 1;
             AmmoPack = World.Prefs.GetInt(SavedKeys.rocket_count);
-            in_game_gui?.SendMessage(WeaponNames.update_rocket_value, AmmoPack);
+            in_game_gui?.SendMessage(MessageNames.update_rocket_value, AmmoPack);
         }
 
         refresh_screen_mid();
@@ -265,7 +265,7 @@ public class Gun : Component
         if (is_rocket_launcher)
         {
             AmmoPack = World.Prefs.GetInt(SavedKeys.rocket_count);
-            in_game_gui?.SendMessage(WeaponNames.update_rocket_value, AmmoPack);
+            in_game_gui?.SendMessage(MessageNames.update_rocket_value, AmmoPack);
         }
     }
 
@@ -291,14 +291,14 @@ public class Gun : Component
     {
         if (!is_rocket_launcher) return;
         AmmoPack = World.Prefs.GetInt(SavedKeys.rocket_count);
-        in_game_gui?.SendMessage(WeaponNames.update_rocket_value, AmmoPack);
+        in_game_gui?.SendMessage(MessageNames.update_rocket_value, AmmoPack);
     }
 
     /// <summary>Sends "start_shooting" to every enemy soldier.</summary>
     public void alarm_enemies()
     {
         World.FindAllWithTag(Tags.enemy_soldier, soldiers);
-        for (int i = 0; i < soldiers.Count; i++) soldiers[i].SendMessage(WeaponNames.start_shooting);
+        for (int i = 0; i < soldiers.Count; i++) soldiers[i].SendMessage(EnemyNames.start_shooting);
         soldiers.Clear();
     }
 
@@ -361,7 +361,7 @@ public class Gun : Component
         if (is_rocket_launcher)
         {
             rocket?.SetActive(false);
-            in_game_gui?.SendMessage(WeaponNames.rocket_used);
+            in_game_gui?.SendMessage(MessageNames.rocket_used);
         }
         if (SemiAuto) flash_muzzle();
 
@@ -423,7 +423,7 @@ public class Gun : Component
         var target = hitObject;
         float damage = 0f;
 
-        if (World.Prefs.GetInt(SavedKeys.tut) == 4) World.FindWithTag(Tags.tutorial)?.SendMessage(WeaponNames.complete_tut);
+        if (World.Prefs.GetInt(SavedKeys.tut) == 4) World.FindWithTag(Tags.tutorial)?.SendMessage(MessageNames.complete_tut);
         if (!flag_alarmed)
         {
             flag_alarmed = true;
@@ -443,7 +443,7 @@ public class Gun : Component
                 Log.Warning(WeaponNames.head_shot_blip_missing);
                 head_shot_count++;
             }
-            sound_player?.SendMessage(WeaponNames.play_head_shot);
+            sound_player?.SendMessage(MessageNames.play_head_shot);
             target = target.Transform.Root.Object;
             cons_bullet_miss = 0;
             damage = 100f;
@@ -476,7 +476,7 @@ public class Gun : Component
         {
             cons_bullet_miss = 0;
             if (!is_machine_gun && !SemiAuto && InfinityAmmo)
-                World.FindWithTag(Tags.Player)?.SendMessage(WeaponNames.make_damage, GameManager.level_no < 8 ? 12f : 6f);
+                World.FindWithTag(Tags.Player)?.SendMessage(MessageNames.make_damage, GameManager.level_no < 8 ? 12f : 6f);
         }
     }
 
@@ -491,7 +491,7 @@ public class Gun : Component
         if (is_rocket_launcher)
         {
             if (soldier != null) soldier.damage_is(15000f);
-            else root.SendMessage(WeaponNames.damage_is, 15000f);
+            else root.SendMessage(EnemyNames.damage_is, 15000f);
             return false;
         }
         if (golden_bullet_obj == null || golden_bullet_pos == null)
@@ -541,8 +541,8 @@ public class Gun : Component
     {
         muzzle?.Object.SetActive(true);
         if (double_muzzel_gun) Muzzle_double?.Object.SetActive(true);
-        CancelInvoke(WeaponNames.hide_muzzle_flash);
-        Invoke(WeaponNames.hide_muzzle_flash, MuzzleFlashTime);
+        CancelInvoke(nameof(hide_muzzle_flash));
+        Invoke(nameof(hide_muzzle_flash), MuzzleFlashTime);
     }
 
     /// <summary>Delayed call: the muzzle flash goes out.</summary>
@@ -614,7 +614,7 @@ public class Gun : Component
         update_crosshair();
 
         if (is_rocket_launcher && AmmoPack == 0 && rocket != null && !rocket.ActiveSelf)
-            in_game_gui?.SendMessage(WeaponNames.rocket_finished);
+            in_game_gui?.SendMessage(MessageNames.rocket_finished);
 
         if (HideGunWhileZooming && FPSmotor != null && NormalCamera != null && NormalCamera.IsActiveAndEnabled)
             FPSmotor.HideGun(!Zooming);
@@ -668,7 +668,7 @@ public class Gun : Component
         var state = anim_controller.GetCurrentState(0);
         if (state.IsName(WeaponNames.zoom_state) && state.NormalizedTime >= 1f && !once)
         {
-            if (World.Prefs.GetInt(SavedKeys.tut) == 2) World.FindWithTag(Tags.tutorial)?.SendMessage(WeaponNames.zoom_move_tut);
+            if (World.Prefs.GetInt(SavedKeys.tut) == 2) World.FindWithTag(Tags.tutorial)?.SendMessage(MessageNames.zoom_move_tut);
             zoom_temp_bool = true;
             once = true;
             zoom_pressed = false;
@@ -804,7 +804,7 @@ public class Gun : Component
                 Clip = AmmoPack;
                 AmmoPack = 0;
             }
-            if (is_rocket_launcher) in_game_gui?.SendMessage(WeaponNames.update_rocket_value, AmmoPack);
+            if (is_rocket_launcher) in_game_gui?.SendMessage(MessageNames.update_rocket_value, AmmoPack);
         }
     }
 

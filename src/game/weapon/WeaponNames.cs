@@ -7,37 +7,27 @@ namespace Rotorfire.Game.Weapon;
 public static class WeaponNames
 {
     // ---- the gun holder and input (received on the player) ----
-    public const string Shoot = "Shoot";
-    public const string Reload = "Reload";
-    public const string Zoom = "Zoom";
-    public const string SwitchGun = "SwitchGun";
-    public const string hide_gun = "hide_gun";
-    public const string zoom_pressed = "zoom_pressed";
-    public const string HoldBreath = "HoldBreath";
+    public const string Shoot = nameof(GunHanddle.Shoot);
+    public const string Reload = nameof(GunHanddle.Reload);
+    public const string Zoom = nameof(GunHanddle.Zoom);
+    public const string SwitchGun = nameof(GunHanddle.SwitchGun);
+    public const string hide_gun = nameof(GunHanddle.hide_gun);
+    public const string zoom_pressed = nameof(FPSInputController.zoom_pressed);
+    public const string HoldBreath = nameof(GunHanddle.HoldBreath);
 
     // ---- received by the gun ----
-    public const string update_rocket = "update_rocket";
-    public const string fov_radial_slider_value = "fov_radial_slider_value";
+    public const string update_rocket = nameof(Gun.update_rocket);
+    public const string fov_radial_slider_value = nameof(Gun.fov_radial_slider_value);
 
     // ---- sent by the gun ----
-    public const string update_rocket_value = "update_rocket_value";
-    public const string rocket_used = "rocket_used";
-    public const string rocket_finished = "rocket_finished";
-    public const string start_shooting = "start_shooting";
-    public const string complete_tut = "complete_tut";
-    public const string zoom_move_tut = "zoom_move_tut";
-    public const string make_damage = "make_damage";
-    public const string damage_is = "damage_is";
-    public const string set_final_target = "set_final_target";
-    public const string set_final_gb = "set_final_gb";
-    public const string set_bullet_active = "set_bullet_active";
-    public const string fade_in = "fade_in";
-    public const string now_move = "now_move";
-    public const string do_not_move = "do_not_move";
-    public const string play_head_shot = "play_head_shot";
+    public const string set_final_target = nameof(golden_effect_controller.set_final_target);
+    public const string set_final_gb = nameof(golden_effect_controller.set_final_gb);
+    public const string set_bullet_active = nameof(clip_size_manager.set_bullet_active);
+    public const string fade_in = nameof(fade_in_out.fade_in);
+    public const string now_move = nameof(MouseLook.now_move);
+    public const string do_not_move = nameof(MouseLook.do_not_move);
 
     // ---- delayed calls of the gun ----
-    public const string hide_muzzle_flash = "hide_muzzle_flash";
 
     // ---- clip names in a gun's clip player ----
     public const string IdlePose = "Idle";
@@ -60,15 +50,12 @@ public static class WeaponNames
     public const string explode_barrel = "explode_barrel";
     public const string explode_barrel_rocket = "explode_barrel_rocket";
     public const string rocket_hit = "rocket_hit";
-    public const string wood_hit_sound = "wood_hit_sound";
-    public const string golden_shot_stop_navmesh_agent = "golden_shot_stop_navmesh_agent";
-    public const string play_golden_shot = "play_golden_shot";
-    public const string start_moving = "start_moving";
-    public const string fade_out = "fade_out";
-    public const string play_fire_sound = "play_fire_sound";
-    public const string play_moving_sound = "play_moving_sound";
-    public const string play_hit_sound = "play_hit_sound";
-    public const string start_backing = "start_backing";
+    public const string start_moving = nameof(golden_effect_controller.start_moving);
+    public const string fade_out = nameof(fade_in_out.fade_out);
+    public const string play_fire_sound = nameof(golden_bullet_sounds.play_fire_sound);
+    public const string play_moving_sound = nameof(golden_bullet_sounds.play_moving_sound);
+    public const string play_hit_sound = nameof(golden_bullet_sounds.play_hit_sound);
+    public const string start_backing = nameof(goBack_to_player.start_backing);
     /// <summary>The golden bullet camera's clip.</summary>
     public const string cam_anim1 = "cam_anim1";
     /// <summary>Type name of an enemy helicopter's controller, which takes damage through its parts.</summary>

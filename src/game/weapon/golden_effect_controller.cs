@@ -46,7 +46,7 @@ public class golden_effect_controller : Component
     protected override void OnCreate()
     {
         var soldiers = World.FindAllWithTag(Tags.enemy_soldier);
-        for (int i = 0; i < soldiers.Length; i++) soldiers[i].SendMessage(WeaponNames.golden_shot_stop_navmesh_agent);
+        for (int i = 0; i < soldiers.Length; i++) soldiers[i].SendMessage(EnemyNames.golden_shot_stop_navmesh_agent);
         Time.TimeScale = StartTimeScale;
         is_golden_bullet = true;
         zoom_panel = World.FindWithTag(Tags.zoom_panel);
@@ -55,7 +55,7 @@ public class golden_effect_controller : Component
 
     protected override void OnStart()
     {
-        World.FindWithTag(Tags.interactive_sound)?.SendMessage(WeaponNames.play_golden_shot);
+        World.FindWithTag(Tags.interactive_sound)?.SendMessage(MessageNames.play_golden_shot);
         cam_anim = cam_object?.GetComponent<ClipAnimation>();
         if (cam_anim != null)
         {
@@ -113,7 +113,7 @@ public class golden_effect_controller : Component
 
     void hit(SceneObject target)
     {
-        if (target.Tag == Tags.enemy_soldier) target.SendMessage(WeaponNames.damage_is, KillDamage);
+        if (target.Tag == Tags.enemy_soldier) target.SendMessage(EnemyNames.damage_is, KillDamage);
         else if (target.Tag == Tags.body) player_bullet_mover.damage_in_parents(target, KillDamage);
         // The gun froze the soldier's animation when it fired; let it play its death.
         var root = target.Transform.Root.Object;

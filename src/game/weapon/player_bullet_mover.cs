@@ -77,11 +77,11 @@ public class player_bullet_mover : Component
                 blood(hit);
                 break;
             case Tags.Enemy:
-                hit.SendMessage(WeaponNames.damage_is, damage_is);
+                hit.SendMessage(EnemyNames.damage_is, damage_is);
                 effect(spark_effect_prefab);
                 break;
             case Tags.enemy_soldier:
-                hit.SendMessage(WeaponNames.damage_is, damage_is);
+                hit.SendMessage(EnemyNames.damage_is, damage_is);
                 blood(hit);
                 break;
             case Tags.wall:
@@ -101,11 +101,11 @@ public class player_bullet_mover : Component
                 break;
             case Tags.wood:
                 wood_hit();
-                if (is_helicopter(hit)) hit.SendMessage(WeaponNames.damage_is, HelicopterPartDamage);
+                if (is_helicopter(hit)) hit.SendMessage(EnemyNames.damage_is, HelicopterPartDamage);
                 effect(sand_effect_prefab);
                 break;
             case Tags.metal:
-                if (is_helicopter(hit)) hit.SendMessage(WeaponNames.damage_is, HelicopterPartDamage);
+                if (is_helicopter(hit)) hit.SendMessage(EnemyNames.damage_is, HelicopterPartDamage);
                 effect(spark_effect_prefab);
                 break;
             case Tags.ground:
@@ -134,18 +134,18 @@ public class player_bullet_mover : Component
         {
             explode();
             damage_is = RocketRootDamage;
-            root.SendMessage(WeaponNames.damage_is, RocketRootDamage);
+            root.SendMessage(EnemyNames.damage_is, RocketRootDamage);
         }
         else if (tag == Tags.wood)
         {
             explode();
             report();
-            if (is_helicopter(hit)) hit.SendMessage(WeaponNames.damage_is, RocketRootDamage);
+            if (is_helicopter(hit)) hit.SendMessage(EnemyNames.damage_is, RocketRootDamage);
         }
         else if (tag == Tags.metal)
         {
             explode();
-            if (is_helicopter(hit)) hit.SendMessage(WeaponNames.damage_is, RocketRootDamage);
+            if (is_helicopter(hit)) hit.SendMessage(EnemyNames.damage_is, RocketRootDamage);
         }
         else if (tag == Tags.water)
         {
@@ -155,7 +155,7 @@ public class player_bullet_mover : Component
         {
             explode();
             report();
-            if (is_helicopter(hit)) hit.SendMessage(WeaponNames.damage_is, RocketSandDamage);
+            if (is_helicopter(hit)) hit.SendMessage(EnemyNames.damage_is, RocketSandDamage);
         }
         else
         {
@@ -165,7 +165,7 @@ public class player_bullet_mover : Component
 
     /// <summary>Hands damage to the soldier that owns a limb collider: the <see cref="enemy_damage"/> in the limb's parents.</summary>
     public static void damage_in_parents(SceneObject limb, float amount) =>
-        limb.GetComponentInParent<enemy_damage>()?.Object.SendMessage(WeaponNames.damage_is, amount);
+        limb.GetComponentInParent<enemy_damage>()?.Object.SendMessage(EnemyNames.damage_is, amount);
 
     /// <summary>
     /// True when the object carries the enemy helicopter's controller. The vehicles are found by
@@ -192,7 +192,7 @@ public class player_bullet_mover : Component
         World.FindWithTag(Tags.rocket_damage_controller)?.SendMessage(WeaponNames.rocket_hit, (object)Transform);
     }
 
-    void wood_hit() => sound_player?.SendMessage(WeaponNames.wood_hit_sound);
+    void wood_hit() => sound_player?.SendMessage(MessageNames.wood_hit_sound);
 
     void blood(SceneObject hit)
     {

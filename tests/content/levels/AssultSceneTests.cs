@@ -114,13 +114,19 @@ public class AssultSceneTests
         Assert.Same(env.GetComponent<EnvironmentLook>()!.Sky, rig.World.RenderSettings.Skybox);
     }
 
-    [Fact]
-    public void ALevelBeyondTheTableIsLoggedAndPlaysLevelOne()
+    [Theory]
+    [InlineData(100000)]
+    [InlineData(-5)]
+    public void ALevelOutsideTheTableIsLoggedOnceAndEveryPartPlaysLevelOne(int level)
     {
-        var rig = new Rig(level: LevelTable.LastLevel + 1);
+        var rig = new Rig(level: level);
+        rig.World.RunFrames(2);
 
         Assert.Equal(1, GameManager.level_no);
         Assert.Equal(LevelTable.For(1).Environment, rig.Env.Name);
+        // the spawner and the soldiers read the same level as the environment
+        var spawner = rig.World.FindObjectOfType<enemy_spawner>()!;
+        Assert.Equal(1, spawner.level_no);
         Assert.Equal(1, Log.Count("level number is greater than what we have made"));
     }
 

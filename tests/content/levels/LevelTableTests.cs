@@ -33,7 +33,7 @@ public class LevelTableTests
     [Theory]
     [InlineData(0)]
     [InlineData(-3)]
-    [InlineData(LevelTable.LastLevel + 1)]
+    [InlineData(100000)]
     public void ALevelOutsideTheTableReadsLevelOne(int level) =>
         Assert.Equal(LevelTable.Rows[0], LevelTable.For(level));
 }

@@ -72,7 +72,7 @@ public class AttackTests
         Assert.True(Vector3.Distance(soldier.Transform.Position, rig.AttackPoints[2].Position) < 0.2f);
         Assert.InRange(attacker.max_shooting_allowed, 5, 7);
         Assert.True(rig.RunUntil(() => attacker.bullet_count > 0, 300));
-        Assert.True(rig.VoiceMessages.Count(EnemyNames.play_fire_sound) >= attacker.bullet_count);
+        Assert.True(rig.VoiceMessages.Count(WeaponNames.play_fire_sound) >= attacker.bullet_count);
         // Facing the player after the run.
         var toPlayer = rig.Player.Transform.Position - soldier.Transform.Position;
         toPlayer.Y = 0f;

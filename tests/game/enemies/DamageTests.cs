@@ -86,7 +86,7 @@ public class DamageTests
         Assert.Equal(2, blasts);
         Assert.Equal(health, damage.health_value);
         Assert.Equal(1, GameManager.soldier_killed);
-        Assert.Equal(1, rig.HudMessages.Count(EnemyNames.update_soldier_killed));
+        Assert.Equal(1, rig.HudMessages.Count(MessageNames.update_soldier_killed));
     }
 
     [Fact]

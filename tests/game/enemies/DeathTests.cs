@@ -26,8 +26,8 @@ public class DeathTests
         Assert.Equal(Tags.dead_soldier, soldier.Tag);
         Assert.Equal(0, rig.World.CountWithTag(Tags.enemy_soldier));
         Assert.Equal(1, GameManager.soldier_killed);
-        Assert.Equal(1, rig.HudMessages.Count(EnemyNames.update_soldier_killed));
-        Assert.Equal(1, rig.VoiceMessages.Count(EnemyNames.play_you_spotted));
+        Assert.Equal(1, rig.HudMessages.Count(MessageNames.update_soldier_killed));
+        Assert.Equal(1, rig.VoiceMessages.Count(MessageNames.play_you_spotted));
         Assert.True(SoldierTestRig.AnimatorOf(soldier).GetBool(EnemyNames.died));
 
         rig.Frames(290);
@@ -45,7 +45,7 @@ public class DeathTests
         rig.Frames(1);
         soldier.SendMessage(EnemyNames.damage_is, 100f);
         Assert.Equal(1, GameManager.soldier_killed);
-        Assert.Equal(0, rig.VoiceMessages.Count(EnemyNames.play_you_spotted));
+        Assert.Equal(0, rig.VoiceMessages.Count(MessageNames.play_you_spotted));
         Assert.Equal(0, Log.ErrorCount);
     }
 

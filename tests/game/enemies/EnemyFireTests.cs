@@ -1,3 +1,4 @@
+using Rotorfire.Game.Weapon;
 using System.Numerics;
 using Rotorfire.Content;
 using Rotorfire.Game.Enemies;
@@ -51,7 +52,7 @@ public class EnemyFireTests
         if (onBoat) rig.Frames(1);
         bullet.target = beyond;
 
-        Assert.True(rig.RunUntil(() => rig.PlayerMessages.Count(EnemyNames.make_damage) > 0, 60));
+        Assert.True(rig.RunUntil(() => rig.PlayerMessages.Count(MessageNames.make_damage) > 0, 60));
         Assert.Equal(new[] { dealt }, rig.PlayerMessages.Damage);
         Assert.True(bullet.IsAlive);
         Assert.True(rig.RunUntil(() => !bullet.IsAlive, 60));
@@ -255,7 +256,7 @@ public class EnemyFireTests
             Assert.Contains(d.Y, new[] { -1f, 0f });
             Assert.Equal(0f, d.Z);
         }
-        Assert.True(rig.VoiceMessages.Count(EnemyNames.play_fire_sound) >= shots.Count);
+        Assert.True(rig.VoiceMessages.Count(WeaponNames.play_fire_sound) >= shots.Count);
         Assert.True(Vector3.Dot(gun.Transform.Forward, Vector3.Normalize(player - gun.Transform.Position)) > 0.999f);
     }
 
@@ -280,7 +281,7 @@ public class EnemyFireTests
         }
         var player = rig.Player.Transform.Position;
         Assert.All(shots, s => Assert.Contains(s.Aim - player, new[] { new Vector3(0f, -1f, 0f), Vector3.Zero }));
-        Assert.Equal(rig.VoiceMessages.Count(EnemyNames.play_rocket_sound), shots.Count(s => s.Rocket));
+        Assert.Equal(rig.VoiceMessages.Count(MessageNames.play_rocket_sound), shots.Count(s => s.Rocket));
     }
 
     [Fact]

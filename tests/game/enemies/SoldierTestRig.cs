@@ -1,3 +1,4 @@
+using Rotorfire.Game.Utilities;
 using System.Numerics;
 using Rotorfire.Content;
 using Rotorfire.Game.Enemies;
@@ -124,15 +125,15 @@ internal sealed class EnemyMessageRecorder : Component
 
     public int Count(string message) => Received.Count(m => m == message);
 
-    public void play_fire_sound() => Received.Add(EnemyNames.play_fire_sound);
-    public void play_rocket_sound() => Received.Add(EnemyNames.play_rocket_sound);
-    public void play_you_spotted() => Received.Add(EnemyNames.play_you_spotted);
-    public void update_soldier_killed() => Received.Add(EnemyNames.update_soldier_killed);
-    public void disable_arrow() => Received.Add(EnemyNames.disable_arrow);
+    public void play_fire_sound() => Received.Add(WeaponNames.play_fire_sound);
+    public void play_rocket_sound() => Received.Add(MessageNames.play_rocket_sound);
+    public void play_you_spotted() => Received.Add(MessageNames.play_you_spotted);
+    public void update_soldier_killed() => Received.Add(MessageNames.update_soldier_killed);
+    public void disable_arrow() => Received.Add(UtilityNames.disable_arrow);
 
     public void make_damage(float amount)
     {
-        Received.Add(EnemyNames.make_damage);
+        Received.Add(MessageNames.make_damage);
         Damage.Add(amount);
     }
 }

@@ -56,12 +56,6 @@ internal sealed class AimTestRig
     public static void ResetStatics()
     {
         LevelTestStatics.Reset();
-        MouseLook.sensitivity = 1f;
-        golden_effect_controller.is_golden_bullet = false;
-        Gun.Zooming = false;
-        Gun.flag_alarmed = false;
-        Gun.head_shot_count = 0;
-        bullet_manager.Instance = null;
     }
 
     public AimTestRig Load()

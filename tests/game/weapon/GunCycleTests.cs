@@ -151,7 +151,7 @@ public class GunCycleTests
         var hud = rig.HudProbe;
         rig.AimAtSky();
         Assert.Equal((1, 0, 1, 2), (gun.AmmoIn, gun.Clip, gun.ClipSize, gun.AmmoPack));
-        Assert.Equal(2f, hud.Last(WeaponNames.update_rocket_value));
+        Assert.Equal(2f, hud.Last(MessageNames.update_rocket_value));
 
         // The loaded rocket, then one per reload while the reserve lasts; the last reload leaves none.
         for (int rocket = 0; rocket < 2; rocket++)
@@ -164,17 +164,17 @@ public class GunCycleTests
             Assert.True(gun.clip_player!.NormalizedTime(WeaponNames.ReloadPose) >= 0.4f);
             FinishReload(rig, gun);
             Assert.Equal(1 - rocket, gun.AmmoPack);
-            Assert.Equal(1f - rocket, hud.Last(WeaponNames.update_rocket_value));
+            Assert.Equal(1f - rocket, hud.Last(MessageNames.update_rocket_value));
         }
         Assert.True(rig.ShootOnce(gun));
-        Assert.Equal(3, hud.Count(WeaponNames.rocket_used));
+        Assert.Equal(3, hud.Count(MessageNames.rocket_used));
 
         rig.Frames(120);
         Assert.Equal(3, gun.gunState);
         Assert.Equal(0, gun.AmmoPack);
-        int finished = hud.Count(WeaponNames.rocket_finished);
+        int finished = hud.Count(MessageNames.rocket_finished);
         rig.Frames(10);
-        Assert.Equal(finished + 10, hud.Count(WeaponNames.rocket_finished));
+        Assert.Equal(finished + 10, hud.Count(MessageNames.rocket_finished));
         Assert.All(buttons, b => Assert.True(b.ActiveSelf));
         Assert.False(rig.ShootOnce(gun, maxFrames: 30));
 
@@ -182,7 +182,7 @@ public class GunCycleTests
         rig.World.Prefs.SetInt(SavedKeys.rocket_count, 4);
         gun.Object.SendMessage(WeaponNames.update_rocket);
         Assert.Equal(4, gun.AmmoPack);
-        Assert.Equal(4f, hud.Last(WeaponNames.update_rocket_value));
+        Assert.Equal(4f, hud.Last(MessageNames.update_rocket_value));
         FinishReload(rig, gun);
         Assert.Equal(3, gun.AmmoPack);
         Assert.True(rig.ShootOnce(gun));

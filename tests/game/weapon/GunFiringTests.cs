@@ -1,3 +1,4 @@
+using Rotorfire.Game.Enemies;
 using System.Numerics;
 using Rotorfire.Game.Level;
 using Rotorfire.Game.Weapon;
@@ -146,7 +147,7 @@ public class GunFiringTests
         rig.Pull();
         rig.Frames(10);
         var probe = soldier.GetComponent<GunProbe>()!;
-        Assert.Equal(new[] { 80f }, probe.Args(WeaponNames.damage_is));
+        Assert.Equal(new[] { 80f }, probe.Args(EnemyNames.damage_is));
         Assert.Empty(rig.Bullets());
     }
 
@@ -166,7 +167,7 @@ public class GunFiringTests
         Assert.Equal(Tags.Untagged, head.Tag);
         Assert.Equal(1, Gun.head_shot_count);
         Assert.True(blip.ActiveSelf);
-        Assert.Equal(1, rig.Voice.GetComponent<GunProbe>()!.Count(WeaponNames.play_head_shot));
+        Assert.Equal(1, rig.Voice.GetComponent<GunProbe>()!.Count(MessageNames.play_head_shot));
         var first = Assert.Single(rig.Bullets());
         Assert.Same(soldier, first.target_object);
         Assert.Equal(250f, first.damage_is);
@@ -206,7 +207,7 @@ public class GunFiringTests
         var gun = SemiAutoGun(rig);
         var soldiers = new[] { rig.Spare, rig.Soldier(new Vector3(-6f, 0f, 30f)), rig.Soldier(Ahead) };
         rig.Block(Tags.wall, new Vector3(8f, 1.5f, 15f), new Vector3(2f, 3f, 1f));
-        int Alarms(SceneObject s) => s.GetComponent<GunProbe>()!.Count(WeaponNames.start_shooting);
+        int Alarms(SceneObject s) => s.GetComponent<GunProbe>()!.Count(EnemyNames.start_shooting);
 
         rig.AimAtSky();
         rig.Pull();
@@ -253,11 +254,11 @@ public class GunFiringTests
         rig.Aim(wall);
 
         Assert.True(rig.ShootOnce(gun));
-        Assert.Equal(0, rig.PlayerProbe.Count(WeaponNames.make_damage));
+        Assert.Equal(0, rig.PlayerProbe.Count(MessageNames.make_damage));
         Assert.True(rig.ShootOnce(gun));
 
-        if (penalty > 0f) Assert.Equal(new[] { penalty }, rig.PlayerProbe.Args(WeaponNames.make_damage));
-        else Assert.Equal(0, rig.PlayerProbe.Count(WeaponNames.make_damage));
+        if (penalty > 0f) Assert.Equal(new[] { penalty }, rig.PlayerProbe.Args(MessageNames.make_damage));
+        else Assert.Equal(0, rig.PlayerProbe.Count(MessageNames.make_damage));
         Assert.Equal(0, gun.cons_bullet_miss);
     }
 
@@ -268,7 +269,7 @@ public class GunFiringTests
         var gun = rig.AddGun(g => g.SemiAuto = false);
         var wall = rig.Block(Tags.blocker, new Vector3(-3f, 1.6f, 15f), new Vector3(2f, 6f, 0.5f)).Transform.Position;
         var soldier = GunTestRig.ChestPoint(rig.Soldier(new Vector3(3f, 0f, 15f)));
-        int Penalties() => rig.PlayerProbe.Count(WeaponNames.make_damage);
+        int Penalties() => rig.PlayerProbe.Count(MessageNames.make_damage);
 
         rig.Aim(wall);
         rig.ShootOnce(gun);
@@ -356,9 +357,9 @@ public class GunFiringTests
 
         rig.Pull();
 
-        Assert.Equal(new[] { 15000f }, soldier.GetComponent<GunProbe>()!.Args(WeaponNames.damage_is));
+        Assert.Equal(new[] { 15000f }, soldier.GetComponent<GunProbe>()!.Args(EnemyNames.damage_is));
         Assert.Equal(0f, Assert.Single(rig.Bullets()).damage_is);
         Assert.Empty(rig.World.FindObjectsOfType<golden_effect_controller>());
-        Assert.Equal(1, rig.HudProbe.Count(WeaponNames.rocket_used));
+        Assert.Equal(1, rig.HudProbe.Count(MessageNames.rocket_used));
     }
 }

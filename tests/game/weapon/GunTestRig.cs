@@ -62,11 +62,6 @@ internal sealed class GunTestRig
     public static void ResetStatics()
     {
         LevelTestStatics.Reset();
-        Gun.Zooming = false;
-        Gun.flag_alarmed = false;
-        Gun.head_shot_count = 0;
-        bullet_manager.Instance = null;
-        golden_effect_controller.is_golden_bullet = false;
     }
 
     /// <summary>

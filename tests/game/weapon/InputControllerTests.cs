@@ -69,10 +69,10 @@ public class InputControllerTests
         });
         var controller = armed.Player.GetComponent<FPSInputController>()!;
         controller.shoot_pressed();
-        Assert.Equal(0, tutorial!.Count(WeaponNames.complete_tut));
+        Assert.Equal(0, tutorial!.Count(MessageNames.complete_tut));
         armed.World.Prefs.SetInt(SavedKeys.tut, 3);
         controller.shoot_pressed();
-        Assert.Equal(1, tutorial.Count(WeaponNames.complete_tut));
+        Assert.Equal(1, tutorial.Count(MessageNames.complete_tut));
     }
 
     [Fact]
