@@ -41,6 +41,10 @@ public static class AssultSceneBuilder
         PlayerWeapons.Attach(world, player, camera, hudRoot.Transform);
         var startPanel = BuildStartPanel(hud, out var startButton);
         LevelHud.Build(world, hud, hudRoot.Transform);
+        // The frame-rate sampler behind the decoration culling; its read-out shows in development builds only.
+        var fps = Ui.Label(hud, "fps_text", "", Place.At(Anchor.TopLeft, new Vector2(12f, 6f), new Vector2(180f, 28f)),
+            LabelStyle.Caption.Aligned(TextAlignment.MiddleLeft));
+        hud.AddComponent<HUDFPS>(f => f.guiText = fps);
         // Last, so it covers the end screens when a button sends the player on.
         BuildLoadingPanel(hud, hudRoot);
 

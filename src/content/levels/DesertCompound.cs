@@ -69,6 +69,11 @@ public static class DesertCompound
         eb.Place("market_awnings", Awnings(), Vector3.Zero);
         eb.Place("cover", Cover(), Vector3.Zero);
         eb.Place("palms", Palms(), Vector3.Zero);
+        EnvironmentSetUp.Add(eb, EnvironmentSkies.Desert(),
+            new[] { Decor.Scatter(eb, "decor_tufts", Height, -80f, 80f, 20f, 170f, 160, 41, Decor.Tuft(new Color(0.62f, 0.56f, 0.32f))) },
+            new[] { Decor.Scatter(eb, "decor_stones", Height, -80f, 80f, 20f, 170f, 120, 42, Decor.Stone(Rock, 0.35f)) },
+            new[] { Decor.Scatter(eb, "decor_shrubs", Height, -120f, 120f, 40f, 220f, 70, 43, Decor.Shrub(new Color(0.42f, 0.45f, 0.26f), 0.6f)) },
+            new[] { Decor.Scatter(eb, "decor_boulders", Height, -160f, 160f, 60f, 260f, 50, 44, Decor.Stone(Rock, 1.6f)) });
         Battlefield.AddTo(world, eb.Root, Battlefield.Desert);
         return eb.Root;
     }

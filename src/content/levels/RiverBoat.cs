@@ -75,6 +75,11 @@ public static class RiverBoat
 
         eb.Place("cover", Cover(), Vector3.Zero);
         eb.Place("jungle", Jungle(), Vector3.Zero);
+        EnvironmentSetUp.Add(eb, EnvironmentSkies.River(),
+            new[] { Decor.Scatter(eb, "decor_tufts", Height, -90f, 90f, 20f, 170f, 160, 61, Decor.Tuft(new Color(0.30f, 0.48f, 0.20f)), 0f, 28f) },
+            new[] { Decor.Scatter(eb, "decor_stones", Height, -90f, 90f, 20f, 170f, 80, 62, Decor.Stone(new Color(0.42f, 0.40f, 0.36f), 0.3f), 0f, 28f) },
+            new[] { Decor.Scatter(eb, "decor_shrubs", Height, -100f, 100f, 20f, 180f, 90, 63, Decor.Shrub(new Color(0.20f, 0.40f, 0.16f)), 0f, 28f) },
+            new[] { Decor.Scatter(eb, "decor_ferns", Height, -120f, 120f, 30f, 220f, 70, 64, Decor.Shrub(new Color(0.16f, 0.34f, 0.14f), 1.2f), 0f, 30f) });
         Battlefield.AddTo(world, eb.Root, Battlefield.River);
         return eb.Root;
     }

@@ -80,6 +80,11 @@ public static class VillageTower
         eb.Place("stone_walls", StoneWalls(), Vector3.Zero);
         eb.Place("hay", Hay(), Vector3.Zero);
         eb.Place("trees", Trees(), Vector3.Zero);
+        EnvironmentSetUp.Add(eb, EnvironmentSkies.Village(),
+            new[] { Decor.Scatter(eb, "decor_tufts", Height, -90f, 90f, 20f, 160f, 200, 51, Decor.Tuft(new Color(0.36f, 0.52f, 0.24f))) },
+            new[] { Decor.Scatter(eb, "decor_stones", Height, -90f, 90f, 20f, 160f, 90, 52, Decor.Stone(new Color(0.52f, 0.52f, 0.50f), 0.3f)) },
+            new[] { Decor.Scatter(eb, "decor_shrubs", Height, -110f, 110f, 30f, 190f, 80, 53, Decor.Shrub(new Color(0.26f, 0.42f, 0.20f))) },
+            new[] { Decor.Scatter(eb, "decor_far_shrubs", Height, -160f, 160f, 160f, 260f, 60, 54, Decor.Shrub(new Color(0.22f, 0.36f, 0.18f), 1.4f)) });
         Battlefield.AddTo(world, eb.Root, Battlefield.Village);
         return eb.Root;
     }

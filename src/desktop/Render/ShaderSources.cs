@@ -118,6 +118,7 @@ internal static class ShaderSources
         uniform float exponent;
         uniform float exposure;
         uniform float turn;          // radians, clockwise seen from above
+        uniform float stars;         // 0 none, 1 a clear night's worth
         out vec4 finalColor;
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
@@ -144,6 +145,14 @@ internal static class ShaderSources
             vec3 color;
             if (d.y >= 0.0) color = mix(horizonColor, topColor, pow(d.y, 1.0 / max(exponent, 0.01)));
             else color = mix(horizonColor, bottomColor, pow(-d.y, 0.6));
+
+            if (stars > 0.0 && d.y > 0.0)
+            {
+                vec2 cell = floor(d.xz / (d.y + 0.35) * 260.0);
+                float h = hash(cell);
+                float star = step(1.0 - 0.006 * stars, h) * smoothstep(0.02, 0.25, d.y);
+                color += vec3(0.85, 0.88, 1.0) * star * (0.5 + 0.5 * hash(cell + 7.0));
+            }
 
             float sd = dot(d, normalize(sunDirection));
             float glow = pow(max(sd, 0.0), 400.0) * 0.6 + pow(max(sd, 0.0), 24.0) * 0.12;

@@ -15,7 +15,7 @@ internal sealed class SkyPass : IDisposable
 {
     readonly RlShader shader;
     readonly int resolution, camForward, camRight, camUp, tanHalf, topColor, horizonColor, bottomColor,
-        sunColor, sunDirection, sunCos, cloudColor, cloudCover, exponent, exposure, turn;
+        sunColor, sunDirection, sunCos, cloudColor, cloudCover, exponent, exposure, turn, stars;
 
     public SkyPass()
     {
@@ -36,6 +36,7 @@ internal sealed class SkyPass : IDisposable
         exponent = Loc("exponent");
         exposure = Loc("exposure");
         turn = Loc("turn");
+        stars = Loc("stars");
     }
 
     int Loc(string name) => RL.GetShaderLocation(shader, name);
@@ -62,6 +63,7 @@ internal sealed class SkyPass : IDisposable
         RL.SetShaderValue(shader, exponent, sky.Exponent, UniformType.Float);
         RL.SetShaderValue(shader, exposure, sky.Exposure, UniformType.Float);
         RL.SetShaderValue(shader, turn, sky.Rotation * Mathx.Deg2Rad, UniformType.Float);
+        RL.SetShaderValue(shader, stars, Mathx.Clamp01(sky.Stars), UniformType.Float);
 
         RL.BeginShaderMode(shader);
         RL.DrawRectangle(0, 0, screenWidth, screenHeight, new Raylib_cs.Color(255, 255, 255, 255));

@@ -347,6 +347,8 @@ public class InGameGUI : Component
         int reward = r * soldier_killed + HumveeCoins * infantry_units_killed + HeliCoins * heli_destroyed + TankCoins * GameManager.tank_destroyed;
 
         var prefs = World.Prefs;
+        // The average frame rate since the game started; the next level's decoration culling reads it.
+        prefs.SetFloat(SavedKeys.level_end_total_fps, HUDFPS.average);
         if (game_status)
         {
             AdsService.LevelCompleted(level_no);

@@ -48,6 +48,9 @@ public sealed class SkyMaterial
     /// <summary>Overall brightness multiplier.</summary>
     public float Exposure { get; set; } = 1f;
 
+    /// <summary>How many stars show above the horizon: 0 none, 1 a clear night.</summary>
+    public float Stars { get; set; }
+
     /// <summary>Turn about the vertical axis in degrees.</summary>
     public float Rotation { get; set; }
 

@@ -111,7 +111,7 @@ public class AssultSceneTests
         Assert.True(camera.Transform.IsChildOf(player.Transform));
         Assert.NotNull(camera.Object.GetComponent<AudioListener>());
         Assert.Equal(PlayerPlatforms.EyeHeight, camera.Transform.Position.Y - player.Transform.Position.Y, 3);
-        Assert.Same(env.GetComponent<EnvironmentLook>()!.Sky, rig.World.RenderSettings.Skybox);
+        Assert.Same(env.GetComponent<SkyLight>()!.Current!.Sky, rig.World.RenderSettings.Skybox);
     }
 
     [Theory]
