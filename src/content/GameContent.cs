@@ -14,6 +14,7 @@ public static class GameContent
         Rotorfire.Game.Level.LevelReport.Register();
         Rotorfire.Game.Enemies.EnemyReport.Register();
         Rotorfire.Game.Vehicles.VehicleReport.Register();
+        Rotorfire.Game.Level.EconomyLedger.Register();
         Soldiers.Register(world);
         world.Scenes.Register(BootScene, BootSceneBuilder.Build);
         world.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);

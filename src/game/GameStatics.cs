@@ -30,6 +30,8 @@ public static class GameStatics
         GameManager1.make_weapon_selection = false;
 
         InGameGUI.rate_us_iterator = 1;
+        HUDFPS.frame_rates = 0;
+        HUDFPS.frame_counter = 0;
         InGameGUI.ads_counter = 0;
 
         main_menu_1.mission_no = 0;

@@ -9,7 +9,7 @@ namespace Rotorfire.Content;
 /// <summary>
 /// The level's own HUD: the health bar with its number (top left), the kill and rocket counters
 /// (top centre) with the out-of-rockets notice, the pause button (top right), the damage overlay,
-/// the pause panel, the victory and defeat screens and the (still empty) store panel, all wired
+/// the pause panel, the victory and defeat screens, the support buttons and the item store, all wired
 /// into <see cref="InGameGUI"/>; gives the player its <see cref="player_damage_controller"/> and
 /// adds the desk controls (<see cref="LevelHudControls"/>). The bottom right stays free for the
 /// fire, switch and zoom controls.
@@ -54,13 +54,14 @@ public static class LevelHud
         var overlay = BuildDamageOverlay(hudObject);
         BuildHealth(play, gui);
         BuildCounters(play, gui);
+        SupportHud.Build(play, gui);
         var pause = Ui.Button(play, PauseButton, "II", Place.At(Anchor.TopRight, new Vector2(-24f, 20f), new Vector2(76f, 64f)), ButtonStyle.Small.Sized(UiTheme.ButtonSize));
         pause.OnClick += gui.paused_btn_pressed;
 
         var resume = BuildPausePanel(hudObject, gui);
         BuildSuccessPanel(hudObject, gui);
         BuildFailPanel(hudObject, gui);
-        BuildStorePanel(hudObject, gui);
+        gui.store_panel = ItemStorePanel.Build(hudObject, ShopCatalogue.Load()).Object;
         gui.loading_obj = hudObject.Transform.FindDeep(LoadingPanel)?.Object;
 
         bool wired = WirePlayer(world, gui, overlay, quiet: true);
@@ -195,17 +196,6 @@ public static class LevelHud
         Ui.Button(frame, FailHomeButton, "HOME", Place.At(Anchor.BottomRight, new Vector2(-40f, -36f), new Vector2(240f, 68f)), ButtonStyle.Secondary, gui.home_btn_pressed);
         panel.SetActive(false);
         gui.level_fail_panel = panel;
-    }
-
-    /// <summary>The item store's place, empty until the store is built: a window with a close button.</summary>
-    static void BuildStorePanel(SceneObject canvas, InGameGUI gui)
-    {
-        var panel = Ui.Backdrop(canvas, "store_panel", UiTheme.Overlay).Object;
-        var frame = Ui.Frame(panel, "window", Place.Center(900f, 600f), "STORE");
-        Ui.Label(frame, "empty", "The store opens soon.", Place.Center(600f, 60f), LabelStyle.Caption.Sized(UiTheme.BodySize));
-        Ui.Button(frame, "store_close", "CLOSE", Place.BottomCenter(240f, 68f, 28f), ButtonStyle.Secondary, () => panel.SetActive(false));
-        panel.SetActive(false);
-        gui.store_panel = panel;
     }
 
     /// <summary>One "caption ... value" line of the victory window; returns the value label.</summary>

@@ -54,6 +54,8 @@ public sealed class LevelHudControls : Component
         }
 
         var input = World.Input;
+        // The item store answers Esc itself while it is open.
+        if (Gui.store_panel is { ActiveInHierarchy: true }) return;
         if (input.GetKeyDown(Key.Escape))
         {
             if (Gui.Mode == 0) Pause?.Click();

@@ -28,6 +28,7 @@ public static class AssultSceneBuilder
         LevelNumber.Normalise(LevelTable.LastLevel);
         var player = BuildPlayer(world, out var camera);
         BuildSpawner(world);
+        SupportControllers.Build(world);
 
         var canvas = Ui.Canvas(world, "ingame_gui");
         var hud = canvas.Object;

@@ -36,7 +36,11 @@ public sealed class Autoplayer : IWorldService
         world.Input.Source = Input;
         Behaviours.Add(new FlowButtons());
         Behaviours.Add(new EndScreenBehaviour());
-        if (mode == AutoplayMode.Play) Behaviours.Add(new ShooterBehaviour());
+        if (mode == AutoplayMode.Play)
+        {
+            Behaviours.Add(new SupportBehaviour());
+            Behaviours.Add(new ShooterBehaviour());
+        }
     }
 
     /// <summary>Creates a player and steps it with the world's frames.</summary>
@@ -83,9 +87,10 @@ public sealed class Autoplayer : IWorldService
 
     /// <summary>
     /// Taps the centre of the named button when it is on the screen, takes input and is the
-    /// topmost control there; true when a tap was scripted.
+    /// topmost control there; true when a tap was scripted. <paramref name="finger"/> taps with
+    /// another finger than the first (the aim finger may be down during play).
     /// </summary>
-    public bool TryTap(string buttonName)
+    public bool TryTap(string buttonName, int finger = 0)
     {
         long frame = World.Clock.FrameCount;
         if (!targets.TryGetValue(buttonName, out var target)) targets[buttonName] = target = new Target();
@@ -101,7 +106,8 @@ public sealed class Autoplayer : IWorldService
         if (button == null || !button.IsActiveAndEnabled || !button.Interactable) return false;
         if (!TryCentre(target.Object, button, out var centre)) return false;
 
-        Input.Tap(centre);
+        if (finger != 0 && Input.IsFingerDown(finger)) return false;
+        Input.Tap(centre, finger);
         target.NextTap = frame + RetapFrames;
         TapCount++;
         pressed.Add(World.Scenes.ActiveScene + "/" + buttonName);

@@ -19,7 +19,7 @@ namespace Rotorfire.Game.Level;
 /// "start_loading_loaded" to the loading overlay, "set_prev_panel" to the store panel and
 /// "play_click_sound" to the main camera.
 /// </summary>
-public class InGameGUI : Component
+public partial class InGameGUI : Component
 {
     const float FireDelay = 0.3f;
     const float EndModeDelay = 1f;
@@ -28,7 +28,6 @@ public class InGameGUI : Component
     const int HumveeCoins = 29, HeliCoins = 31, TankCoins = 30, HeadShotCoins = 29;
     const int SoldierCoinsMin = 44, SoldierCoinsMax = 61;
     const int AirStrikeLevel = 9, AirStrikeGift = 3;
-    const string StoreItemControllerType = "store_item_controller";
     const string StoreType = "store";
 
     // ---- fields, in the scene's order ----
@@ -62,7 +61,7 @@ public class InGameGUI : Component
     /// <summary>Item counts pushed by the item controller.</summary>
     public int total_air_strikes, total_shields, total_medic_packs, total_rocket_pack;
     /// <summary>The item controller on the object tagged "store_item_controller".</summary>
-    public Component? store_controller;
+    public store_item_controller? store_controller;
     /// <summary>Reset to 0 on every health change.</summary>
     public int shield_value;
     /// <summary>The in-level shop on this object.</summary>
@@ -154,8 +153,7 @@ public class InGameGUI : Component
         // By now the level set-up has corrected the level number.
         level_no = GameManager.level_no;
         total_level_rockets = enemy_spawner.max_rockets;
-        var controllerObject = World.FindWithTag(Tags.store_item_controller);
-        store_controller = controllerObject != null ? component_named(controllerObject, StoreItemControllerType) : null;
+        store_controller = World.FindWithTag(Tags.store_item_controller)?.GetComponent<store_item_controller>();
         last_saved_missile_count = World.Prefs.GetInt(SavedKeys.saved_missiles);
         manager_script = GetComponent<GameManager>();
         red_cross_hair = false;
@@ -209,7 +207,7 @@ public class InGameGUI : Component
             set_active(out_of_rockets, true);
             return;
         }
-        store_controller?.Object.SendMessage(MessageNames.consume_rocket);
+        store_controller?.consume_rocket();
     }
 
     /// <summary>The item counts from the item controller; air strikes and medic kits go on the HUD.</summary>
@@ -224,7 +222,7 @@ public class InGameGUI : Component
     }
 
     /// <summary>Asks the item controller to reload its counts.</summary>
-    public void refresh_values() => store_controller?.Object.SendMessage(MessageNames.calculate_variable_values);
+    public void refresh_values() => store_controller?.calculate_variable_values();
 
     /// <summary>Runs the game and reloads the current scene at once.</summary>
     public void start_play()

@@ -27,9 +27,11 @@ public static class MessageNames
     public const string refresh_values = nameof(InGameGUI.refresh_values);
 
     // ---- the older in-level store, the item store ----
-    public const string calculate_variable_values = "calculate_variable_values";
-    public const string consume_rocket = "consume_rocket";
-    public const string set_prev_panel = "set_prev_panel";
+    public const string calculate_variable_values = nameof(store_item_controller.calculate_variable_values);
+    public const string consume_rocket = nameof(store_item_controller.consume_rocket);
+    public const string set_prev_panel = nameof(store_selection.set_prev_panel);
+    public const string open_store_panel_no = nameof(store_selection.open_store_panel_no);
+    public const string update_rocket = nameof(Gun.update_rocket);
 
     // ---- the tutorial ----
     public const string custom_start = "custom_start";
@@ -47,6 +49,7 @@ public static class MessageNames
     public const string play_you_spotted = "play_you_spotted";
     public const string play_rocket_sound = "play_rocket_sound";
     public const string wood_hit_sound = "wood_hit_sound";
+    public const string play_request_air_support = "play_request_air_support";
 
     // ---- the main camera's sound cues ----
     public const string play_click_sound = "play_click_sound";
@@ -54,4 +57,6 @@ public static class MessageNames
     public const string Click = "Click";
     public const string Play = "Play";
     public const string Locked = "Locked";
+    public const string Buy = "Buy";
+    public const string Next = "Next";
 }

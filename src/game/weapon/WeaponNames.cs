@@ -49,7 +49,7 @@ public static class WeaponNames
     // ---- aim, bullets and the golden bullet ----
     public const string explode_barrel = "explode_barrel";
     public const string explode_barrel_rocket = "explode_barrel_rocket";
-    public const string rocket_hit = "rocket_hit";
+    public const string rocket_hit = nameof(Level.rocket_damage_controller.rocket_hit);
     public const string start_moving = nameof(golden_effect_controller.start_moving);
     public const string fade_out = nameof(fade_in_out.fade_out);
     public const string play_fire_sound = nameof(golden_bullet_sounds.play_fire_sound);

@@ -119,6 +119,43 @@ public sealed class PreferenceStore : IDisposable
         if (upsert != null) Write(key, PrefKind.String, value);
     }
 
+    /// <summary>
+    /// Sets several ints as one commit, so a process killed half-way keeps either all of them or
+    /// none (a purchase: the coins and what they bought).
+    /// </summary>
+    public void SetInts(params (string Key, int Value)[] entries)
+    {
+        foreach (var (key, value) in entries) values[key] = new Entry(PrefKind.Int, value, 0f, null);
+        if (upsert == null) return;
+        SqliteTransaction? transaction = null;
+        try
+        {
+            transaction = connection!.BeginTransaction();
+            upsert.Transaction = transaction;
+            foreach (var (key, value) in entries)
+            {
+                keyParam!.Value = key;
+                kindParam!.Value = KindCodes[(int)PrefKind.Int];
+                valueParam!.Value = value;
+                upsert.ExecuteNonQuery();
+            }
+            transaction.Commit();
+        }
+        catch (SqliteException e)
+        {
+            if (!writeFailureLogged)
+            {
+                writeFailureLogged = true;
+                Log.Error($"Preferences: could not save {entries.Length} values to {FilePath} ({e.Message}); values are kept in memory for this run.");
+            }
+        }
+        finally
+        {
+            upsert.Transaction = null;
+            transaction?.Dispose();
+        }
+    }
+
     /// <summary>Every key with its kind and value, sorted by key (ordinal).</summary>
     public IReadOnlyList<(string Key, PrefKind Kind, object Value)> Entries()
     {
