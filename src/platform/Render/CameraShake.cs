@@ -19,8 +19,8 @@ public sealed class CameraShake : Component
     float remaining;
     float clock;
     readonly float[] phase = new float[6];
-    static int seedCounter;
-    uint rng = (uint)(Interlocked.Increment(ref seedCounter) * 0x2545F491) | 1u;
+    /// <summary>The shake's own random stream; seeded from the world's source on first use.</summary>
+    uint rng;
 
     /// <summary>Default strength: the largest position offset in world units.</summary>
     public float Amount { get; set; } = 0.15f;
@@ -133,7 +133,7 @@ public sealed class CameraShake : Component
 
     float Next01()
     {
-        uint x = rng;
+        uint x = rng != 0 ? rng : World.Random.NextStreamSeed();
         x ^= x << 13;
         x ^= x >> 17;
         x ^= x << 5;

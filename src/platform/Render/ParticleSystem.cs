@@ -15,14 +15,12 @@ namespace Rotorfire.Platform;
 /// <para>With <see cref="PlayOnAwake"/> the system plays when enabled. <see cref="Stop"/> ends
 /// emission and lets live particles finish (or clears them); <see cref="Emit"/> adds particles at
 /// once, playing or not.</para>
-/// <para>Particles use their own random source, so effects never change the game's random draws.</para>
+/// <para>Particles draw from a stream of their own, seeded from the world's random source on first use: the same seed gives the same effects, and effects never change the game's random draws.</para>
 /// </remarks>
 public sealed class ParticleSystem : Component
 {
     /// <summary>Gravity that <see cref="GravityModifier"/> scales (world units per second squared).</summary>
     public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
-
-    static int seedCounter;
 
     internal int registryIndex = -1;
     Particle[] pool = new Particle[200];
@@ -32,7 +30,8 @@ public sealed class ParticleSystem : Component
     float cycleTime;
     float delayLeft;
     float emitCarry;
-    uint rng = NextSeed();
+    /// <summary>The particles' own random stream; seeded from the world's source on first use.</summary>
+    uint rng;
 
     // ---- settings ----
     /// <summary>Most particles alive at once (1 to 100000). Shrinking drops the newest beyond the new size.</summary>
@@ -333,18 +332,12 @@ public sealed class ParticleSystem : Component
 
     float Next01()
     {
-        // xorshift32: cheap, and separate from the game's random source.
-        uint x = rng;
+        // xorshift32: cheap, and a stream of its own seeded by the world's source.
+        uint x = rng != 0 ? rng : World.Random.NextStreamSeed();
         x ^= x << 13;
         x ^= x >> 17;
         x ^= x << 5;
         rng = x;
         return (x >> 8) * (1f / 16777215f);
-    }
-
-    static uint NextSeed()
-    {
-        uint s = (uint)Interlocked.Increment(ref seedCounter) * 0x9E3779B9u;
-        return s == 0 ? 0x6A09E667u : s;
     }
 }
