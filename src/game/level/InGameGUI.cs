@@ -354,11 +354,11 @@ public partial class InGameGUI : Component
             if (level_no >= u)
             {
                 reward *= 2;
-                if (u == AirStrikeLevel) prefs.SetInt(SavedKeys.air_strike_count, prefs.GetInt(SavedKeys.air_strike_count) + AirStrikeGift);
+                if (u == AirStrikeLevel) prefs.AddInt(SavedKeys.air_strike_count, AirStrikeGift);
                 prefs.SetInt(SavedKeys.levels_unlocked, u + 1);
             }
             reward += HeadShotCoins * h;
-            prefs.SetInt(SavedKeys.total_coins, prefs.GetInt(SavedKeys.total_coins) + reward);
+            prefs.AddInt(SavedKeys.total_coins, reward);
             total_coins = reward;
             should_show_rate_us = GameManager.level_no >= 2;
 
@@ -406,7 +406,7 @@ public partial class InGameGUI : Component
     public void reward_video_add_coins()
     {
         var prefs = World.Prefs;
-        prefs.SetInt(SavedKeys.total_coins, prefs.GetInt(SavedKeys.total_coins) + total_coins);
+        prefs.AddInt(SavedKeys.total_coins, total_coins);
         set_active(doubled_panel, true);
         total_coins *= 2;
         if (double_coins_text != null) double_coins_text.Text = text(total_coins);
@@ -429,7 +429,7 @@ public partial class InGameGUI : Component
     public void share_add_coins()
     {
         var prefs = World.Prefs;
-        prefs.SetInt(SavedKeys.total_coins, prefs.GetInt(SavedKeys.total_coins) + ShareBonus);
+        prefs.AddInt(SavedKeys.total_coins, ShareBonus);
         total_coins += ShareBonus;
         if (game_end_total_coins != null) game_end_total_coins.Text = text(total_coins);
         set_active(share_us_panel, false);

@@ -6,7 +6,11 @@ namespace Rotorfire.Platform;
 /// <summary>
 /// The game's saved values: a flat map from case-sensitive keys to one int, float or string each.
 /// Reads come from an in-memory mirror loaded at open; every set is written through to prefs.db
-/// (SQLite, WAL journal) as one autocommitted statement. Used from the game thread only.
+/// (SQLite, WAL journal) as one autocommitted statement. Before serving a read the store asks
+/// SQLite whether another process committed since (<c>PRAGMA data_version</c>) and reloads the
+/// mirror if so, so two games running at once see each other's values. <see cref="AddInt"/>
+/// changes a counter in one transaction, so adding coins never loses another game's coins.
+/// Used from the game thread only.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
@@ -35,7 +39,9 @@ public sealed class PreferenceStore : IDisposable
     SqliteConnection? connection;
     SqliteCommand? upsert;
     SqliteParameter? keyParam, kindParam, valueParam;
-    bool writeFailureLogged;
+    sqlite3_stmt? dataVersion;
+    long seenVersion;
+    bool writeFailureLogged, readFailureLogged;
 
     /// <summary>SQLite synchronous setting; chosen by the store, a parameter only so benchmarks can compare.</summary>
     internal enum SynchronousLevel { Normal, Full }
@@ -88,16 +94,69 @@ public sealed class PreferenceStore : IDisposable
         return Path.Combine(home, ".local", "share", "rotorfire");
     }
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    public bool HasKey(string key)
+    {
+        Refresh();
+        return values.ContainsKey(key);
+    }
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var e) && e.Kind == PrefKind.Int ? e.Int : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        Refresh();
+        return values.TryGetValue(key, out var e) && e.Kind == PrefKind.Int ? e.Int : defaultValue;
+    }
 
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var e) && e.Kind == PrefKind.Float ? e.Float : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        Refresh();
+        return values.TryGetValue(key, out var e) && e.Kind == PrefKind.Float ? e.Float : defaultValue;
+    }
 
-    public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var e) && e.Kind == PrefKind.String ? e.Text ?? "" : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        Refresh();
+        return values.TryGetValue(key, out var e) && e.Kind == PrefKind.String ? e.Text ?? "" : defaultValue;
+    }
+
+    /// <summary>
+    /// Adds <paramref name="delta"/> to an int (a missing key or one of another kind counts as 0)
+    /// in one write transaction against the file's current value, and returns the new value.
+    /// Two games adding to the same counter at once both count.
+    /// </summary>
+    public int AddInt(string key, int delta)
+    {
+        if (upsert == null || writeFailureLogged)
+        {
+            int sum = unchecked(GetInt(key) + delta);
+            values[key] = new Entry(PrefKind.Int, sum, 0f, null);
+            return sum;
+        }
+        try
+        {
+            Execute("BEGIN IMMEDIATE");
+            try
+            {
+                Reload();
+                int sum = unchecked(GetInt(key) + delta);
+                SetInt(key, sum);
+                Execute("COMMIT");
+                return sum;
+            }
+            catch
+            {
+                Execute("ROLLBACK");
+                throw;
+            }
+        }
+        catch (SqliteException e)
+        {
+            // The file is out of reach: count in memory, as a failed set does.
+            Log.Error($"Preferences: could not add to \"{key}\" in {FilePath} ({e.Message}); values are kept in memory for this run.");
+            int sum = unchecked(GetInt(key) + delta);
+            values[key] = new Entry(PrefKind.Int, sum, 0f, null);
+            return sum;
+        }
+    }
 
     public void SetInt(string key, int value)
     {
@@ -159,6 +218,7 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Every key with its kind and value, sorted by key (ordinal).</summary>
     public IReadOnlyList<(string Key, PrefKind Kind, object Value)> Entries()
     {
+        Refresh();
         var list = new List<(string Key, PrefKind Kind, object Value)>(values.Count);
         foreach (var (key, e) in values) list.Add((key, e.Kind, e.Boxed()));
         list.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
@@ -183,6 +243,41 @@ public sealed class PreferenceStore : IDisposable
             writeFailureLogged = true;
             Log.Error($"Preferences: could not save \"{key}\" to {FilePath} ({e.Message}); values are kept in memory for this run.");
         }
+    }
+
+    /// <summary>Reloads the mirror when another connection committed since the last look.</summary>
+    void Refresh()
+    {
+        // After a failed write the mirror holds values the file lacks: keep serving the mirror.
+        if (dataVersion == null || writeFailureLogged) return;
+        if (ReadDataVersion() == seenVersion) return;
+        try { Reload(); }
+        catch (SqliteException e)
+        {
+            seenVersion = ReadDataVersion();
+            if (readFailureLogged) return;
+            readFailureLogged = true;
+            Log.Error($"Preferences: could not read {FilePath} again ({e.Message}); serving the values read before.");
+        }
+    }
+
+    /// <summary>Reads every value again; the mirror changes only when the whole read succeeded.</summary>
+    void Reload()
+    {
+        var fresh = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        Load(fresh);
+        values.Clear();
+        foreach (var (key, e) in fresh) values[key] = e;
+        seenVersion = ReadDataVersion();
+    }
+
+    // Straight through the driver's statement: a read must not allocate.
+    long ReadDataVersion()
+    {
+        var stmt = dataVersion!;
+        long version = raw.sqlite3_step(stmt) == raw.SQLITE_ROW ? raw.sqlite3_column_int64(stmt, 0) : seenVersion;
+        raw.sqlite3_reset(stmt);
+        return version;
     }
 
     void OpenFileOrReplaceCorrupt()
@@ -232,9 +327,15 @@ public sealed class PreferenceStore : IDisposable
         kindParam = upsert.Parameters.Add("$kind", SqliteType.Integer);
         valueParam = upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" }); // type follows each value
         upsert.Prepare();
+
+        if (raw.sqlite3_prepare_v2(connection.Handle, "PRAGMA data_version", out var stmt) == raw.SQLITE_OK) dataVersion = stmt;
+        else stmt?.Dispose();
+        if (dataVersion != null) seenVersion = ReadDataVersion();
     }
 
-    void Load()
+    void Load() => Load(values);
+
+    void Load(Dictionary<string, Entry> values)
     {
         using var command = connection!.CreateCommand();
         command.CommandText = LoadSql;
@@ -292,6 +393,8 @@ public sealed class PreferenceStore : IDisposable
 
     void Close()
     {
+        dataVersion?.Dispose();
+        dataVersion = null;
         upsert?.Dispose();
         upsert = null;
         connection?.Dispose();

@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using Rotorfire.Platform;
+using Xunit;
+
+namespace Rotorfire.Tests.Platform;
+
+/// <summary>Two games on one prefs.db: each sees the other's commits, and counters added at once all count.</summary>
+public sealed class SharedStoreTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "rotorfire-shared-" + Guid.NewGuid().ToString("N"));
+
+    public SharedStoreTests()
+    {
+        Directory.CreateDirectory(dir);
+        Log.Clear();
+    }
+
+    public void Dispose()
+    {
+        Log.Clear();
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    static Process StartWriter(params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "PrefsWriter.dll");
+        Assert.True(File.Exists(dll), $"{dll} is missing: the test project must reference tests/PrefsWriter");
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(dll);
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        return Process.Start(info)!;
+    }
+
+    static void Finish(Process p)
+    {
+        Assert.True(p.WaitForExit(60_000), "the writer did not finish within a minute");
+        Assert.True(p.ExitCode == 0, "writer failed: " + p.StandardError.ReadToEnd());
+        p.Dispose();
+    }
+
+    [Fact]
+    public void ReadsSeeWhatAnotherProcessCommittedWhileTheStoreWasOpen()
+    {
+        using var store = PreferenceStore.Open(dir);
+        store.SetInt("k3", -1);
+        Assert.Equal(-1, store.GetInt("k3"));
+        Assert.False(store.HasKey("k9"));
+
+        Finish(StartWriter(dir, "10"));
+
+        Assert.Equal(3, store.GetInt("k3"));
+        Assert.True(store.HasKey("k9"));
+        Assert.Contains(store.Entries(), e => e.Key == "k9" && (int)e.Value == 9);
+    }
+
+    [Fact]
+    public void TwoProcessesAddingCoinsAtOnceLoseNone()
+    {
+        const int each = 300;
+        using var store = PreferenceStore.Open(dir);
+        store.SetInt("total_coins", 1000);
+
+        var a = StartWriter(dir, "--add", "total_coins", each.ToString());
+        var b = StartWriter(dir, "--add", "total_coins", each.ToString());
+        // this game banks too, while the other two run
+        for (int i = 0; i < 50; i++) store.AddInt("total_coins", 2);
+        Finish(a);
+        Finish(b);
+
+        Assert.Equal(1000 + 2 * each + 100, store.GetInt("total_coins"));
+        using var fresh = PreferenceStore.Open(dir);
+        Assert.Equal(1000 + 2 * each + 100, fresh.GetInt("total_coins"));
+        Assert.Equal(0, Log.ErrorCount);
+    }
+
+    [Fact]
+    public void AddingToAMissingOrOtherKindKeyStartsFromZero()
+    {
+        using var store = PreferenceStore.Open(dir);
+        store.SetString("name", "x");
+        Assert.Equal(5, store.AddInt("fresh", 5));
+        Assert.Equal(-2, store.AddInt("name", -2));
+        Assert.Equal(PrefKind.Int, store.Entries().Single(e => e.Key == "name").Kind);
+
+        using var memory = PreferenceStore.Open(null);
+        Assert.Equal(7, memory.AddInt("total_coins", 7));
+        Assert.Equal(10, memory.AddInt("total_coins", 3));
+    }
+}
