@@ -29,6 +29,9 @@ public static class GameStatics
         GameManager1.lang_tick = 0;
         GameManager1.make_weapon_selection = false;
 
+        HUDFPS.frame_rates = 0;
+        HUDFPS.frame_counter = 0;
+
         InGameGUI.rate_us_iterator = 1;
         HUDFPS.frame_rates = 0;
         HUDFPS.frame_counter = 0;

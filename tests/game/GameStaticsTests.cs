@@ -32,13 +32,15 @@ public class GameStaticsTests
     {
         if (type == typeof(int)) return (int)(fresh ?? 0) + 7;
         if (type == typeof(float)) return (float)(fresh ?? 0f) + 7.5f;
+        if (type == typeof(double)) return (double)(fresh ?? 0.0) + 7.5;
+        if (type == typeof(long)) return (long)(fresh ?? 0L) + 7;
         if (type == typeof(bool)) return !(bool)(fresh ?? false);
         if (type == typeof(string)) return (string?)fresh + "-dirty";
         if (Nullable.GetUnderlyingType(type) is { IsEnum: true } e) return fresh == null ? Enum.GetValues(e).GetValue(0) : null;
         if (type.IsEnum) return Enum.ToObject(type, Convert.ToInt32(fresh) + 1);
         if (!type.IsValueType)
             return fresh != null ? null : type.IsAbstract || type.IsInterface ? null : RuntimeHelpers.GetUninitializedObject(type);
-        return null;
+        return fresh;
     }
 
     [Fact]
