@@ -55,6 +55,7 @@ public static class Battlefield
         layout.PointList(group, Tags.tank_spawn_pos, plan.TankSpawns);
         layout.PointList(group, Tags.tank_end_pos, plan.TankEnds);
         layout.PointList(group, Tags.heli_spawn_pos, plan.HeliSpawns);
+        layout.PointList(group, Tags.heli_dest_pos, plan.HeliHovers);
 
         layout.Wander(group, plan);
         layout.Firing(group, Tags.dest_pos, plan.AttackPaths, plan.FiringSpots);

@@ -45,6 +45,8 @@ public sealed class BattlefieldPlan
     public List<Vector3> TankSpawns { get; } = new();
     public List<Vector3> TankEnds { get; } = new();
     public List<Vector3> HeliSpawns { get; } = new();
+    /// <summary>Where enemy helicopters hover to fight, in sight of the player ("heli_dest_pos").</summary>
+    public List<Vector3> HeliHovers { get; } = new();
     /// <summary>Where tower defenders stand: roof tops first, then ground posts behind cover.</summary>
     public List<Vector3> TowerSpots { get; } = new();
     /// <summary>Spawn ids by their distance from the player, nearest first (where pre-placed patrols go).</summary>

@@ -22,6 +22,8 @@ public static class BattlefieldPlanner
     const float SpotSpacing = 2.5f;
     const float OpenSpacing = 6f;
     const float VehicleClearance = 2.5f;
+    /// <summary>A hovering helicopter stays at least this high over the field (its skids well clear of the roofs).</summary>
+    const float HoverClearance = 14f;
 
     public static BattlefieldPlan Plan(BattlefieldSurvey survey)
     {
@@ -334,6 +336,17 @@ public static class BattlefieldPlanner
         {
             float yaw = Math.Clamp(mid + offset, survey.YawMin + 5f, survey.YawMax - 5f) * Mathx.Deg2Rad;
             plan.HeliSpawns.Add(new Vector3(survey.PlayerEye.X + range * MathF.Sin(yaw), height, survey.PlayerEye.Z + range * MathF.Cos(yaw)));
+        }
+
+        // They hover over the field in front of the player, inside the look limits, clear of the ground.
+        float hoverRange = Math.Clamp(far * 0.9f, 70f, 140f);
+        float climb = MathF.Tan(MathF.Max(2f, MathF.Min(survey.PitchUpMax, 30f) - 3f) * Mathx.Deg2Rad);
+        foreach (var (offset, share, rise) in new[] { (-16f, 1f, 8f), (0f, 0.8f, 12f), (16f, 1.1f, 4f), (-6f, 1.35f, 16f), (8f, 1.2f, 10f) })
+        {
+            float yaw = Math.Clamp(mid + offset, survey.YawMin + 8f, survey.YawMax - 8f) * Mathx.Deg2Rad;
+            float r = hoverRange * share;
+            float y = MathF.Max(groundY + HoverClearance, survey.PlayerEye.Y + MathF.Min(rise, climb * r));
+            plan.HeliHovers.Add(new Vector3(survey.PlayerEye.X + r * MathF.Sin(yaw), y, survey.PlayerEye.Z + r * MathF.Cos(yaw)));
         }
     }
 

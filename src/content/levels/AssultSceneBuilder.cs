@@ -108,6 +108,8 @@ public static class AssultSceneBuilder
         o.AddComponent<enemy_spawner>(s =>
         {
             s.enemy_soldier_prefab = Soldiers.Get(world, desert ? Soldiers.DesertWave : Soldiers.Wave);
+            // The vehicle templates go in before the tables: a kind without one is asked for nowhere.
+            s.heli_prefab = Helicopters.Get(world, Helicopters.Enemy);
             BattlefieldTables.Load().ApplyTo(s);
         });
     }

@@ -155,6 +155,26 @@ public class BattlefieldLayoutTests
         Assert.All(List(world, Tags.heli_spawn_pos), t => Assert.True(t!.Position.Y > eye.Y + 10f));
     }
 
+    [Theory]
+    [MemberData(nameof(Environments))]
+    public void HelicoptersHoverInSightAndInsideTheAimClearOfTheGround(string template, string kind)
+    {
+        var (world, root) = Place(template, kind);
+        var limits = Limits(root.GetComponent<array_start_pos>()!);
+        var eye = Eye(world);
+        var hovers = List(world, Tags.heli_dest_pos);
+        Assert.True(hovers.Count >= 3, "helicopters spawned at different points should hover apart");
+        foreach (var t in hovers)
+        {
+            var p = t!.Position;
+            Assert.True(InAim(eye, p, limits), $"the player cannot aim at a helicopter hovering at {p}");
+            Assert.True(Blocked(world, eye, p) == null, $"a helicopter at {p} is hidden by {Blocked(world, eye, p)}");
+            Assert.False(world.Physics.Raycast(p, -Vector3.UnitY, 12f), $"a helicopter at {p} hangs less than 12 m over something solid");
+            float range = Vector3.Distance(BattlefieldSurvey.Flat(p), BattlefieldSurvey.Flat(eye));
+            Assert.InRange(range, 40f, 200f);
+        }
+    }
+
     [Fact]
     public void RiverBoatsStartOnOpenWaterAndLandNextToTheBanks()
     {

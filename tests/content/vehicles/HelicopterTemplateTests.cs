@@ -1,0 +1,120 @@
+using System.Numerics;
+using Rotorfire.Content;
+using Rotorfire.Game.Enemies;
+using Rotorfire.Game.Level;
+using Rotorfire.Game.Vehicles;
+using Rotorfire.Game.Weapon;
+using Rotorfire.Platform;
+using Rotorfire.Tests.Game;
+using Xunit;
+
+namespace Rotorfire.Tests.Content.Vehicles;
+
+/// <summary>The enemy gunship as the spawner sends it: on the level tables, fighting, smoking, burning and crashing in the real physics.</summary>
+public class HelicopterTemplateTests
+{
+    [Fact]
+    public void TheLevelScenesSpawnerSendsTheGunshipFromLevelFiveOn()
+    {
+        LevelTestStatics.Reset();
+        GameManager.level_no = 5;
+        var world = new World(3);
+        GameContent.Register(world);
+        world.Scenes.Load(AssultSceneBuilder.SceneName);
+        var spawner = world.FindWithTag(Tags.enemy_spawner)!.GetComponent<enemy_spawner>()!;
+
+        Assert.Equal(Helicopters.Enemy, spawner.heli_prefab?.Name);
+        Assert.Equal(5, Array.FindIndex(spawner.number_of_helis, n => n > 0));
+        Assert.True(spawner.number_of_helis[5] >= 1);
+        Assert.True(enemy_spawner.max_rockets >= spawner.number_of_helis[5], "the launcher needs a rocket for every helicopter");
+        Assert.Equal(spawner.number_of_helis[5], world.FindWithTag(Tags.ingamegui)!.GetComponent<GameManager>()!.max_heli);
+    }
+
+    sealed class Field
+    {
+        public readonly World World = new(9);
+        public SceneObject Heli = null!;
+
+        public Field(Vector3 hover)
+        {
+            LevelTestStatics.Reset();
+            golden_effect_controller.is_golden_bullet = false;
+            World.Scenes.Register("field", w =>
+            {
+                var player = w.CreateObject("player");
+                player.Tag = Tags.Player;
+                player.AddComponent<CapsuleCollider>(c => { c.Center = new Vector3(0f, 1f, 0f); c.Height = 2f; c.Radius = 0.7f; });
+                var ground = w.CreateObject("ground");
+                ground.Tag = Tags.sand;
+                ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+                ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(600f, 1f, 600f));
+                var list = w.CreateObject("hovers");
+                list.Tag = Tags.heli_dest_pos;
+                var point = w.CreateObject("hover", list.Transform).Transform;
+                point.Position = hover;
+                list.AddComponent<class_of_trans>().trasn.Add(point);
+            });
+            World.Scenes.Load("field");
+            Heli = World.Spawn(Helicopters.Get(World, Helicopters.Enemy), hover + new Vector3(0f, 10f, 120f), Quaternion.Identity);
+            Heli.SendMessage(nameof(heli_controller.my_spawn_id), 0);
+        }
+
+        public heli_controller Controller => Heli.GetComponent<heli_controller>()!;
+        public void Step(int frames) => World.RunFrames(frames, 1f / 60f);
+    }
+
+    [Fact]
+    public void TheGunshipArrivesAndFiresAtThePlayerWithItsRotorsTurning()
+    {
+        var field = new Field(new Vector3(0f, 20f, 90f));
+        var rotor = field.Heli.Transform.Find("main_rotor")!;
+        var before = rotor.LocalRotation;
+        field.Step(5);
+        Assert.NotEqual(before, rotor.LocalRotation);
+        Assert.NotNull(field.Heli.Transform.Find("main_rotor_disc")?.Object.GetComponent<MeshRenderer>());
+        Assert.True(field.Heli.GetComponent<AudioSource>()!.IsPlaying, "the rotor beat plays");
+
+        int shots = 0;
+        for (int i = 0; i < 900 && shots == 0; i++)
+        {
+            field.Step(1);
+            shots = field.World.FindObjectsOfType<enemy_bullet_mover>().Length;
+        }
+        // In range, the gun opens fire by itself, even before the helicopter reaches its hover point.
+        Assert.True(shots > 0, "the gunship should shoot at the player");
+        for (int i = 0; i < 900 && (field.Controller.flying || field.Controller.need_rotation); i++) field.Step(1);
+        Assert.True(field.Controller.start_moving);
+        Assert.True(field.Heli.Transform.Find("weapon")!.Object.GetComponent<enemy_weapon_controller>()!.can_fire);
+        Assert.Equal(0, field.World.ExceptionCount);
+    }
+
+    [Fact]
+    public void ItSmokesThenBurnsAsItWeakensAndItsWreckCrashes()
+    {
+        var field = new Field(new Vector3(0f, 25f, 90f));
+        field.Step(2);
+        var fx = field.Heli.GetComponentInChildren<HeliDamageFx>()!;
+        Assert.False(fx.Smoking);
+
+        field.Heli.SendMessage(nameof(heli_controller.damage_is), 900f);
+        field.Step(2);
+        Assert.True(fx.Smoking);
+        Assert.False(fx.Burning);
+
+        field.Heli.SendMessage(nameof(heli_controller.damage_is), 600f);
+        field.Step(2);
+        Assert.True(fx.Burning);
+
+        field.Heli.SendMessage(nameof(heli_controller.damage_is), 600f);
+        field.Step(1);
+        Assert.False(field.Heli.IsAlive);
+        var wreck = field.World.FindObjectOfType<WreckCrash>()!;
+        Assert.NotNull(wreck);
+        Assert.NotNull(field.World.Find(Helicopters.Explosion));
+        float high = wreck.Transform.Position.Y;
+        for (int i = 0; i < 600 && !wreck.Crashed; i++) field.Step(1);
+        Assert.True(wreck.Crashed, "the wreck should fall to the ground");
+        Assert.True(wreck.Transform.Position.Y < high - 15f);
+        Assert.Equal(1, GameManager.heli_destroyed);
+    }
+}
