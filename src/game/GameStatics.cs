@@ -36,6 +36,8 @@ public static class GameStatics
         HUDFPS.frame_rates = 0;
         HUDFPS.frame_counter = 0;
         InGameGUI.ads_counter = 0;
+        HUDFPS.frame_rates = 0;
+        HUDFPS.frame_counter = 0;
 
         main_menu_1.mission_no = 0;
         main_menu_1.instance = null;
