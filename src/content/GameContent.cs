@@ -15,6 +15,7 @@ public static class GameContent
         Rotorfire.Game.Enemies.EnemyReport.Register();
         Rotorfire.Game.Vehicles.VehicleReport.Register();
         Rotorfire.Game.Level.EconomyLedger.Register();
+        Rotorfire.Game.Frontend.MenuReport.Register();
         Soldiers.Register(world);
         world.Scenes.Register(BootScene, BootSceneBuilder.Build);
         world.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);

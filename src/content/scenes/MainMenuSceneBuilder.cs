@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rotorfire.Content.Menu;
 using Rotorfire.Content.UI;
 using Rotorfire.Game.Frontend;
 using Rotorfire.Platform;
@@ -6,9 +7,11 @@ using Rotorfire.Platform;
 namespace Rotorfire.Content.Scenes;
 
 /// <summary>
-/// The menu scene "main_menu": the backdrop, the main panel with the title and the BATTLE button
-/// ("Battle_btn"), the loading panel with <see cref="loading_text"/> (hidden until a level is
-/// started), the main camera, and <see cref="main_menu_1"/> holding the panels.
+/// The menu scene "main_menu": the main camera and one canvas, "main_menu", carrying
+/// <see cref="main_menu_1"/> and the desk controls, with the backdrop and every panel of the menu
+/// as its children: the main panel, the level selection (missions and level pages), settings, the
+/// weapon shop "Weapon_Selection", the language panel, the item store, the exit dialogs and, last
+/// so it covers the rest, the loading panel.
 /// </summary>
 public static class MainMenuSceneBuilder
 {
@@ -18,36 +21,41 @@ public static class MainMenuSceneBuilder
     {
         SceneParts.MainCamera(world);
 
-        var menu = world.CreateObject("main_menu").AddComponent<main_menu_1>();
-
-        var canvas = Ui.Canvas(world).Object;
+        var canvas = Ui.Canvas(world, "main_menu").Object;
+        var menu = canvas.AddComponent<main_menu_1>();
         SceneParts.MenuBackdrop(canvas);
         var rotor = SceneParts.RotorDecoration(canvas, "rotor", Place.At(Anchor.TopRight, new Vector2(-170f, 170f), new Vector2(1100f, 1100f), Anchor.Center));
 
-        var mainPanel = BuildMainPanel(canvas, menu);
+        PanelReturn? shopReturn = null;
+        var mainPanel = MenuMainPanel.Build(canvas, menu, () =>
+        {
+            menu.weapon_button_pressed();
+            if (shopReturn != null) shopReturn.Return = menu.main_menu_panel;
+        });
+        var levelSelection = LevelSelectionPanel.Build(canvas, menu, handler =>
+        {
+            menu.level_btn_pressed(handler);
+            if (shopReturn != null) shopReturn.Return = menu.level_selection_panel;
+        });
+        var settings = SettingsPanel.Build(canvas, menu);
+        var shop = WeaponShopPanel.Build(canvas, menu, levelSelection);
+        shopReturn = shop.GetComponent<PanelReturn>();
+        var languages = LanguagePanel.Build(canvas, menu);
+        var store = ItemStorePanel.Build(canvas, mainPanel);
+        ExitPanels.Build(canvas, menu, mainPanel);
         var loadingPanel = BuildLoadingPanel(canvas, mainPanel);
 
         menu.main_menu_panel = mainPanel;
+        menu.level_selection_panel = levelSelection;
+        menu.setting_menu_panel = settings;
+        menu.Weapon_Selection = shop;
+        menu.languages_panel = languages;
+        menu.store_panel = store;
         menu.loading_panel = loadingPanel;
         menu.anim.Add(rotor);
         menu.selected_color = UiTheme.Accent;
         menu.unselected_color = UiTheme.TextDim;
-    }
-
-    static SceneObject BuildMainPanel(SceneObject canvas, main_menu_1 menu)
-    {
-        var panel = Ui.Element(canvas, "main_menu_panel", Place.Fill());
-        Ui.Label(panel, "title", "ROTORFIRE", Place.TopCenter(1000f, 140f, 110f), LabelStyle.Title);
-        Ui.Label(panel, "tagline", "HOLD THE LINE FROM THE DOOR GUN", Place.TopCenter(900f, 40f, 250f),
-            LabelStyle.Caption.Sized(UiTheme.BodySize));
-
-        var frame = Ui.Frame(panel, "battle_frame", Place.Center(600f, 300f, 0f, 110f));
-        Ui.Button(frame, "Battle_btn", "BATTLE", Place.TopCenter(440f, 124f, 48f), ButtonStyle.Primary, menu.Battle_btn);
-        Ui.Label(frame, "controls_hint", "DRAG to aim   \u00b7   WHEEL to zoom\nhold SPACE or the RIGHT MOUSE BUTTON to fire",
-            Place.Inset(40f, 196f, 40f, 22f), LabelStyle.Caption.Sized(UiTheme.SmallSize));
-
-        Ui.Label(panel, "footer", "ESC  back        F11  full screen", Place.BottomCenter(900f, 30f, 26f), LabelStyle.Caption);
-        return panel;
+        canvas.AddComponent<MenuDeskControls>();
     }
 
     static SceneObject BuildLoadingPanel(SceneObject canvas, SceneObject mainPanel)

@@ -2,7 +2,7 @@ using Rotorfire.Game.Frontend;
 
 namespace Rotorfire.Desktop;
 
-/// <summary>Presses the buttons that move the game along: BATTLE in the menu, the start button of the level.</summary>
+/// <summary>Presses the buttons that move the game along: BATTLE in the menu's weapon shop, the start button of the level.</summary>
 public sealed class FlowButtons : IAutoplayBehaviour
 {
     /// <summary>The button pressed in each scene, by object name.</summary>

@@ -38,6 +38,14 @@ public static class Ads
     public static void RefreshCrossPromotion() => Count("cross_promotion");
     public static void OpenShareSheet() => Count("share");
     public static void OpenStorePage() => Count("store_page");
+    public static void OpenMoreGamesPage() => Count("more_games_page");
+    public static void OpenPrivacyPage() => Count("privacy_page");
+
+    /// <summary>True while a custom interstitial is showing; the desktop game shows none.</summary>
+    public static bool custom_ins_started => false;
+
+    /// <summary>True when a provider can open the rating, more-games, privacy and share pages. The desktop game has none.</summary>
+    public static bool CanOpenPages => false;
 
     /// <summary>How often a kind of call was made (for tests).</summary>
     public static int CallCount(string kind) => Calls.TryGetValue(kind, out var n) ? n : 0;

@@ -8,12 +8,14 @@ namespace Rotorfire.Game.Frontend;
 
 /// <summary>
 /// The main menu of "main_menu": seeds the menu's settings, mirrors them into
-/// <see cref="GameManager1"/>, picks the first panel and starts levels. <see cref="Battle_btn"/>
-/// sends "start_loading" ("assult_scene") to the loading panel and "Play" to the main camera;
-/// <see cref="level_btn_pressed"/> sends "Click". Banner requests go to the advertising facade
-/// only when the scene has an object tagged "ads_obj".
-/// The other buttons of the menu (settings, toggles, store, language, rate-us, share, exit)
-/// come with their panels; their fields are here already.
+/// <see cref="GameManager1"/>, picks the first panel and turns every button press into panel
+/// changes, saved settings and level starts. Sends "start_loading" ("assult_scene") to the loading
+/// panel; "Click", "Play" and "Locked" to the main camera; "sprite_swap" / "sprite_swap2" to a
+/// pressed sound toggle; "open_store_panel_no" to the store panel and "set_prev_panel" to the
+/// object tagged "store". Banner and interstitial requests go to the advertising facade only when
+/// the scene has an object tagged "ads_obj"; the rating, more-games, privacy and share pages are
+/// the facade's too.
+/// A mission button sets <see cref="mission_no"/> and opens that mission's level page.
 /// </summary>
 public sealed class main_menu_1 : Component
 {
@@ -23,7 +25,7 @@ public sealed class main_menu_1 : Component
     public Color selected_color;
     public Color unselected_color;
     public SceneObject? languages_panel;
-    /// <summary>The chosen mission; nothing changes it, so it stays 0.</summary>
+    /// <summary>The chosen mission, from 0; the mission buttons set it.</summary>
     public static int mission_no;
     public bool isMusicMute;
     public bool isSoundMute;
@@ -37,7 +39,7 @@ public sealed class main_menu_1 : Component
     public SceneObject? store_panel;
     /// <summary>The level chosen last.</summary>
     public int level_no;
-    /// <summary>Copy of "levels_unlocked".</summary>
+    /// <summary>Copy of "levels_unlocked", held inside the campaign.</summary>
     public int levels_unlocked = 1;
     /// <summary>The advertising object, if the scene has one.</summary>
     public SceneObject? ads_obj;
@@ -48,6 +50,10 @@ public sealed class main_menu_1 : Component
     public bool once;
     public SceneObject? LevelRewardPanel;
     public SceneObject? ShareUsPanel;
+    /// <summary>Inside the level selection: the mission screen (may be empty).</summary>
+    public SceneObject? mission_panel;
+    /// <summary>Inside the level selection: the page of level buttons of <see cref="mission_no"/> (may be empty).</summary>
+    public SceneObject? level_page_panel;
 
     protected override void OnCreate()
     {
@@ -84,7 +90,12 @@ public sealed class main_menu_1 : Component
 
         if (!prefs.HasKey(SavedKeys.levels_unlocked)) prefs.SetInt(SavedKeys.levels_unlocked, 1);
         if (!prefs.HasKey(SavedKeys.yes_no_rate_us)) prefs.SetInt(SavedKeys.yes_no_rate_us, 1);
-        levels_unlocked = prefs.GetInt(SavedKeys.levels_unlocked);
+        int saved = prefs.GetInt(SavedKeys.levels_unlocked);
+        levels_unlocked = LevelProgress.Clamp(saved, out bool outside);
+        if (outside) Log.Warning($"main_menu_1: saved levels_unlocked {saved} is outside 1 to {LevelProgress.LastLevel}; the level selection opens level {levels_unlocked}");
+
+        isMusicMute = prefs.GetString(SavedKeys.Music) == MenuToggles.Muted;
+        isSoundMute = prefs.GetString(SavedKeys.Sound) == MenuToggles.Muted;
 
         ChooseFirstPanel();
 
@@ -99,7 +110,7 @@ public sealed class main_menu_1 : Component
         {
             GameManager1.make_weapon_selection = false;
             main_menu_panel?.SetActive(false);
-            level_selection_panel?.SetActive(true);
+            ShowLevelSelection();
             Banner(BannerPlacement.LevelSelectionBanner);
         }
         else if (prefs.HasKey(SavedKeys.language_selected))
@@ -125,6 +136,19 @@ public sealed class main_menu_1 : Component
         }
     }
 
+    // ---- playing ----
+
+    /// <summary>PLAY: the level selection instead of the main panel.</summary>
+    public void play_btn_presssed()
+    {
+        Banner(BannerPlacement.LevelSelectionBanner);
+        main_menu_panel?.SetActive(false);
+        LevelRewardPanel?.SetActive(false);
+        ShowLevelSelection();
+        Click();
+        HideDecorations();
+    }
+
     /// <summary>Starts the level: loads the weapon record and hands "assult_scene" to the loading panel.</summary>
     public void Battle_btn()
     {
@@ -135,7 +159,7 @@ public sealed class main_menu_1 : Component
         else
         {
             loading_panel.SetActive(true);
-            loading_panel.SendMessage(FrontendNames.StartLoading, FrontendNames.LevelScene, SendOptions.RequireReceiver);
+            loading_panel.SendMessage(nameof(loading_text.start_loading), FrontendNames.LevelScene, SendOptions.RequireReceiver);
         }
         World.FindWithTag(Tags.MainCamera)?.SendMessage(MessageNames.Play);
     }
@@ -156,6 +180,49 @@ public sealed class main_menu_1 : Component
         Click();
     }
 
+    /// <summary>A mission button: that mission (from 0) becomes <see cref="mission_no"/> and its level page opens.</summary>
+    public void mission_btn_pressed(int mission)
+    {
+        if (mission < 0 || mission > LevelProgress.HighestOpenMission(levels_unlocked))
+        {
+            Log.Warning($"main_menu_1: mission {mission + 1} is not open");
+            locked_btn();
+            return;
+        }
+        mission_no = mission;
+        mission_panel?.SetActive(false);
+        ShowLevelPage();
+        Click();
+    }
+
+    /// <summary>Back from a level page: to the mission screen when more than the first mission is open, else to the main panel.</summary>
+    public void back_of_level_page_pressed()
+    {
+        if (mission_panel != null && LevelProgress.HighestOpenMission(levels_unlocked) > 0)
+        {
+            level_page_panel?.SetActive(false);
+            mission_panel.SetActive(true);
+            Click();
+        }
+        else back_of_level_selection_pressed();
+    }
+
+    /// <summary>The weapon shop straight from the main panel.</summary>
+    public void weapon_button_pressed()
+    {
+        main_menu_panel?.SetActive(false);
+        Weapon_Selection?.SetActive(true);
+        Click();
+    }
+
+    public void back_of_level_selection_pressed()
+    {
+        HideBanner();
+        level_selection_panel?.SetActive(false);
+        main_menu_panel?.SetActive(true);
+        Click();
+    }
+
     /// <summary>Loads the weapon record for the weapon the shop last showed ("current_weapon").</summary>
     public void set_game_data_values()
     {
@@ -163,9 +230,184 @@ public sealed class main_menu_1 : Component
         game_data.load_weapon_record(World, weapon);
     }
 
+    /// <summary>Shows the level selection: the mission screen once a later mission is open, else the first mission's page.</summary>
+    void ShowLevelSelection()
+    {
+        bool missions = mission_panel != null && LevelProgress.HighestOpenMission(levels_unlocked) > 0;
+        if (!missions) mission_no = 0;
+        level_selection_panel?.SetActive(true);
+        mission_panel?.SetActive(missions);
+        if (missions) level_page_panel?.SetActive(false);
+        else ShowLevelPage();
+    }
+
+    void ShowLevelPage()
+    {
+        if (level_page_panel == null) return;
+        // Replayed so the page refills for the mission now chosen.
+        level_page_panel.SetActive(false);
+        level_page_panel.SetActive(true);
+    }
+
+    // ---- settings ----
+
+    public void setting_btn_pressed()
+    {
+        Banner(BannerPlacement.SimpleBanner);
+        Interstitial(InterstitialPlacement.SettingsInterstitial);
+        main_menu_panel?.SetActive(false);
+        setting_menu_panel?.SetActive(true);
+        Click();
+        HideDecorations();
+    }
+
+    public void back_of_setting_pressed()
+    {
+        HideBanner();
+        setting_menu_panel?.SetActive(false);
+        main_menu_panel?.SetActive(true);
+        Click();
+    }
+
+    /// <summary>The music toggle: flips "Music" between "yes" (off) and "no" and the pressed button's look.</summary>
+    public void music_clicked(SceneObject? button_clicked)
+    {
+        isMusicMute = !isMusicMute;
+        GameManager1.isMusicMute = isMusicMute;
+        MenuToggles.Save(World.Prefs, SavedKeys.Music, isMusicMute);
+        button_clicked?.SendMessage(nameof(sprite_switch.sprite_swap));
+        Click();
+    }
+
+    /// <summary>The sound toggle: flips "Sound" between "yes" (off) and "no" and the pressed button's look.</summary>
+    public void sound_clicked(SceneObject? sound_btnClicked)
+    {
+        isSoundMute = !isSoundMute;
+        GameManager1.isSoundMute = isSoundMute;
+        MenuToggles.Save(World.Prefs, SavedKeys.Sound, isSoundMute);
+        sound_btnClicked?.SendMessage(nameof(sprite_switch.sprite_swap2));
+        Click();
+    }
+
+    // ---- store and language ----
+
+    /// <summary>Opens the store on category <paramref name="temp"/> and tells it which panels to return to.</summary>
+    public void store_open(int temp)
+    {
+        Banner(BannerPlacement.SimpleBanner);
+        store_panel?.SetActive(true);
+        store_panel?.SendMessage(FrontendNames.open_store_panel_no, temp);
+        var store = World.FindWithTag(Tags.store);
+        if (main_menu_panel is { ActiveSelf: true })
+        {
+            store?.SendMessage(FrontendNames.set_prev_panel, (object?)main_menu_panel);
+            main_menu_panel.SetActive(false);
+        }
+        if (setting_menu_panel is { ActiveSelf: true }) store?.SendMessage(FrontendNames.set_prev_panel, (object?)setting_menu_panel);
+        if (Weapon_Selection is { ActiveSelf: true }) store?.SendMessage(FrontendNames.set_prev_panel, (object?)Weapon_Selection);
+        if (level_selection_panel is { ActiveSelf: true }) store?.SendMessage(FrontendNames.set_prev_panel, (object?)level_selection_panel);
+        Click();
+    }
+
+    public void language_change()
+    {
+        Banner(BannerPlacement.SimpleBanner);
+        languages_panel?.SetActive(true);
+        main_menu_panel?.SetActive(false);
+        Click();
+    }
+
+    /// <summary>A language was chosen: saved as "language_selected"; back to the main panel.</summary>
+    public void language_selection_panel(int lang_id)
+    {
+        HideBanner();
+        World.Prefs.SetInt(SavedKeys.language_selected, lang_id);
+        GameManager1.lang_tick = lang_id;
+        languages_panel?.SetActive(false);
+        main_menu_panel?.SetActive(true);
+        Click();
+    }
+
+    /// <summary>A locked level or mission was pressed.</summary>
+    public void locked_btn() => SendToMainCamera(FrontendNames.Locked);
+
+    // ---- leaving ----
+
+    public void exit()
+    {
+        rate_us_panel_?.SetActive(true);
+        Click();
+    }
+
+    /// <summary>The exit flow: the rate question the first time it is due in this visit, else the rate-us (leave) panel.</summary>
+    public void exit_rate()
+    {
+        main_menu_panel?.SetActive(false);
+        Banner(BannerPlacement.SimpleBanner);
+        Interstitial(InterstitialPlacement.ExitInterstitial);
+        if (once || World.Prefs.GetInt(SavedKeys.yes_no_rate_us) != -1) rate_us_panel_?.SetActive(true);
+        else
+        {
+            want_to_rate?.SetActive(true);
+            once = true;
+        }
+        Click();
+    }
+
+    /// <summary>The rate question's answer: 0 quits at once, 1 shows the rate-us panel.</summary>
+    public void yes_or_no(int temp)
+    {
+        want_to_rate?.SetActive(false);
+        if (temp == 0)
+        {
+            World.Prefs.SetInt(SavedKeys.yes_no_rate_us, 0);
+            quit();
+        }
+        else if (temp == 1)
+        {
+            World.Prefs.SetInt(SavedKeys.yes_no_rate_us, 1);
+            rate_us_panel_?.SetActive(true);
+        }
+        Click();
+    }
+
+    public void show_pop_up() => rate_us_panel_?.SetActive(true);
+
+    public void RateUsPressed()
+    {
+        rate_us_panel_?.SetActive(true);
+        Click();
+    }
+
+    public void rate_us_btn_pressed() { AdsService.OpenStorePage(); Click(); }
+    public void more_game_pressed() { AdsService.OpenMoreGamesPage(); Click(); }
+    public void privacy() { AdsService.OpenPrivacyPage(); Click(); }
+    public void ShareUsPressed() => ShareUsPanel?.SetActive(true);
+    public void CloseSharePanelMainMenu() => ShareUsPanel?.SetActive(false);
+
+    public void share_game()
+    {
+        AdsService.OpenShareSheet();
+        Click();
+    }
+
+    public void quit() => World.Scenes.Quit();
+
+    // ---- helpers ----
+
+    void HideDecorations()
+    {
+        foreach (var o in anim) o?.SetActive(false);
+    }
+
     void Banner(BannerPlacement placement)
     {
         if (ads_obj != null) AdsService.ShowBanner(placement);
+    }
+
+    void Interstitial(InterstitialPlacement placement)
+    {
+        if (ads_obj != null) AdsService.ShowInterstitial(placement);
     }
 
     void HideBanner()
