@@ -33,14 +33,11 @@ public static class GameStatics
         HUDFPS.frame_counter = 0;
 
         InGameGUI.rate_us_iterator = 1;
-        HUDFPS.frame_rates = 0;
-        HUDFPS.frame_counter = 0;
         InGameGUI.ads_counter = 0;
-        HUDFPS.frame_rates = 0;
-        HUDFPS.frame_counter = 0;
 
         main_menu_1.mission_no = 0;
         main_menu_1.instance = null;
+        mission_sel_locking.levels_in_mission = main_menu_1.levels_in_mission;
 
         game_data.is_game_end = false;
         game_data.Instance = null;

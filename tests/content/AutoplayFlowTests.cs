@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Rotorfire.Content.UI;
 using Rotorfire.Desktop;
+using Rotorfire.Game.Level;
 using Rotorfire.Platform;
 using Rotorfire.Tests.Game.Frontend;
 using Xunit;
@@ -23,7 +24,8 @@ public class AutoplayFlowTests
 
         Assert.True(rig.InScene(FlowRig.LevelScene));
         Assert.Equal(AutoplayMode.Idle, player.Mode);
-        Assert.Equal(new[] { "main_menu/Battle_btn", "assult_scene/start_button" }, player.Pressed);
+        // A first start: the language panel, then PLAY, the only open level and the shop's BATTLE.
+        Assert.Equal(new[] { "main_menu/language_ok_btn", "main_menu/play_btn", "main_menu/level_btn_1", "main_menu/Battle_btn", "assult_scene/start_button" }, player.Pressed);
         if (rig.StandInLevel) Assert.Equal(1, rig.StartPresses);
         Assert.Equal(0, rig.World.ExceptionCount);
 
@@ -31,7 +33,30 @@ public class AutoplayFlowTests
         using (var writer = new Utf8JsonWriter(stream)) RunReport.WriteTo(writer, rig.World, rig.World.Prefs);
         var report = JsonDocument.Parse(stream.ToArray()).RootElement.GetProperty("autoplay");
         Assert.Equal("idle", report.GetProperty("mode").GetString());
-        Assert.Equal(2, report.GetProperty("taps").GetInt32());
+        Assert.Equal(5, report.GetProperty("taps").GetInt32());
+    }
+
+    [Theory]
+    [InlineData(2, false, new[] { "main_menu/level_btn_2" })]                            // back from a won level 1
+    [InlineData(41, false, new[] { "main_menu/mission_btn_2", "main_menu/level_btn_1" })] // back from the last level of mission 1
+    [InlineData(45, true, new[] { "main_menu/play_btn", "main_menu/mission_btn_2", "main_menu/level_btn_5" })]
+    [InlineData(25, true, new[] { "main_menu/play_btn", "main_menu/level_btn_5" })]       // level 25 is on the second page
+    public void AutoplayPicksTheNewestOpenLevelAndStartsIt(int unlocked, bool fromMainPanel, string[] path)
+    {
+        var rig = new FlowRig(scriptedInput: false);
+        rig.World.Prefs.SetInt("language_selected", 1);
+        rig.World.Prefs.SetInt("levels_unlocked", unlocked);
+        GameManager.level_no = unlocked;
+        GameManager1.make_weapon_selection = !fromMainPanel;
+        rig.World.Scenes.Load("main_menu");
+        var host = new HeadlessHost(rig.World, new RunOptions { Headless = true, Autoplay = "idle", Frames = 400 });
+
+        host.Run();
+
+        Assert.Equal(path.Concat(new[] { "main_menu/Battle_btn", "assult_scene/start_button" }), host.Autoplay!.Pressed);
+        Assert.True(rig.InScene(FlowRig.LevelScene));
+        Assert.Equal(unlocked, GameManager.level_no);
+        Assert.Equal(0, rig.World.ExceptionCount);
     }
 
     [Fact]

@@ -37,7 +37,8 @@ public class BootFlowTests
         Assert.InRange(frames, 300, 303);
         Assert.Equal("100%", lastDrawn);
         Assert.InRange(halfway, 0.49f, 0.51f);
-        Assert.True(rig.Get("Battle_btn").ActiveInHierarchy);
+        // A first start asks for the language before the main panel.
+        Assert.True(rig.Get("language_ok_btn").ActiveInHierarchy);
         var menu = rig.World.FindObjectOfType<main_menu_1>()!;
         Assert.NotNull(menu.ads_obj); // the advertising object outlives the boot scene
         Assert.Equal(0, rig.World.ExceptionCount);

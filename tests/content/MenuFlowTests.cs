@@ -9,18 +9,24 @@ namespace Rotorfire.Tests.Content;
 public class MenuFlowTests
 {
     [Fact]
-    public void BattleTakesTheLevelThroughTheLoadingPanel()
+    public void PlayALevelButtonAndBattleTakeThatLevelThroughTheLoadingPanel()
     {
         var rig = new FlowRig();
+        rig.World.Prefs.SetInt("language_selected", 1);
+        rig.World.Prefs.SetInt("levels_unlocked", 3);
         rig.World.Scenes.Load("main_menu");
-        GameManager.level_no = 3;
         var panel = rig.World.FindObjectOfType<loading_text>(includeInactive: true)!;
         Assert.False(panel.Object.ActiveSelf);
 
+        rig.Tap("play_btn");
+        rig.World.RunFrames(30);
+        rig.Tap("level_btn_3");
+        rig.World.RunFrames(30);
+        Assert.Equal(3, GameManager.level_no);
+        Assert.True(rig.Get("Weapon_Selection").ActiveSelf);
         rig.Tap("Battle_btn");
 
         Assert.True(panel.Object.ActiveSelf);
-        Assert.False(rig.World.FindObjectOfType<main_menu_1>()!.main_menu_panel!.ActiveSelf);
         var held = 0;
         int frames = rig.RunUntil(() =>
         {
@@ -39,6 +45,7 @@ public class MenuFlowTests
     public void StartLoadingLoadedReloadsTheMenu()
     {
         var rig = new FlowRig();
+        rig.World.Prefs.SetInt("language_selected", 1);
         rig.World.Scenes.Load("main_menu");
         var oldMenu = rig.World.FindObjectOfType<main_menu_1>()!;
         var panel = rig.World.FindObjectOfType<loading_text>(includeInactive: true)!;
@@ -51,7 +58,7 @@ public class MenuFlowTests
         Assert.True(frames > 0);
         Assert.True(rig.InScene("main_menu"));
         Assert.False(oldMenu.IsAlive);
-        Assert.True(rig.Get("Battle_btn").ActiveInHierarchy);
+        Assert.True(rig.Get("play_btn").ActiveInHierarchy);
     }
 
     [Theory]
@@ -66,7 +73,7 @@ public class MenuFlowTests
         rig.World.Scenes.Load(scene);
         var boot = rig.World.FindObjectOfType<preloadingscene>();
         boot?.dialog?.SetActive(true); // the dialog's buttons too
-        rig.World.Step(1f / 60f);
+        rig.World.RunFrames(boot != null ? 1 : 120); // the menu's panels slide in first
 
         var screen = new ScreenRect(0, 0, width, height);
         int buttons = 0;

@@ -13,7 +13,7 @@ namespace Rotorfire.Content;
 public sealed class BattlefieldTables
 {
     /// <summary>The highest level number.</summary>
-    public const int LastLevel = 40;
+    public const int LastLevel = 120;
     public const string FileName = "levels.json";
 
     static readonly string[] Columns =

@@ -16,7 +16,6 @@ public static class FrontendNames
 
     // ---- messages to the menu's store panel ----
     public const string open_store_panel_no = "open_store_panel_no";
-    public const string set_prev_panel = "set_prev_panel";
 
     // ---- to the level HUD when a slide-in completes ----
     public const string success_effect_completed = "success_effect_completed";

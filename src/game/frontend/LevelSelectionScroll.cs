@@ -62,7 +62,12 @@ public sealed class LevelSelectionScroll : Component
             panel.Transform.LocalPosition = Vector3.Lerp(InitalPos, DestPos, time_Fac);
             time_Fac += 1f / frames;
         }
-        else start = false;
+        else
+        {
+            // Steps of 1 / frames may add up to just over 1 before the last one: end where the slide was going.
+            panel.Transform.LocalPosition = DestPos;
+            start = false;
+        }
     }
 
     protected override void OnDisable()

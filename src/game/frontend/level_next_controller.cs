@@ -152,7 +152,7 @@ public sealed class level_next_controller : Component
 
     void Trigger(string name) => PanelToOpen?.GetComponent<Animator>()?.SetTrigger(name);
 
-    void Click() => World.FindWithTag(Level.Tags.MainCamera)?.SendMessage(FrontendNames.Click);
+    void Click() => World.FindWithTag(Level.Tags.MainCamera)?.SendMessage(Level.MessageNames.Click);
 
     static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

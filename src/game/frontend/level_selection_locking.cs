@@ -74,7 +74,7 @@ public sealed class level_selection_locking : Component
     {
         HideGroups();
         At(LevelGroups, countLevel)?.SetActive(true);
-        World.FindWithTag(Tags.MainCamera)?.SendMessage(FrontendNames.Click);
+        World.FindWithTag(Tags.MainCamera)?.SendMessage(MessageNames.Click);
     }
 
     void HideGroups()

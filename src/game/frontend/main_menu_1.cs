@@ -159,7 +159,7 @@ public sealed class main_menu_1 : Component
         else
         {
             loading_panel.SetActive(true);
-            loading_panel.SendMessage(nameof(loading_text.start_loading), FrontendNames.LevelScene, SendOptions.RequireReceiver);
+            loading_panel.SendMessage(FrontendNames.StartLoading, FrontendNames.LevelScene, SendOptions.RequireReceiver);
         }
         World.FindWithTag(Tags.MainCamera)?.SendMessage(MessageNames.Play);
     }
@@ -300,12 +300,12 @@ public sealed class main_menu_1 : Component
         var store = World.FindWithTag(Tags.store);
         if (main_menu_panel is { ActiveSelf: true })
         {
-            store?.SendMessage(FrontendNames.set_prev_panel, (object?)main_menu_panel);
+            store?.SendMessage(MessageNames.set_prev_panel, (object?)main_menu_panel);
             main_menu_panel.SetActive(false);
         }
-        if (setting_menu_panel is { ActiveSelf: true }) store?.SendMessage(FrontendNames.set_prev_panel, (object?)setting_menu_panel);
-        if (Weapon_Selection is { ActiveSelf: true }) store?.SendMessage(FrontendNames.set_prev_panel, (object?)Weapon_Selection);
-        if (level_selection_panel is { ActiveSelf: true }) store?.SendMessage(FrontendNames.set_prev_panel, (object?)level_selection_panel);
+        if (setting_menu_panel is { ActiveSelf: true }) store?.SendMessage(MessageNames.set_prev_panel, (object?)setting_menu_panel);
+        if (Weapon_Selection is { ActiveSelf: true }) store?.SendMessage(MessageNames.set_prev_panel, (object?)Weapon_Selection);
+        if (level_selection_panel is { ActiveSelf: true }) store?.SendMessage(MessageNames.set_prev_panel, (object?)level_selection_panel);
         Click();
     }
 
@@ -329,7 +329,7 @@ public sealed class main_menu_1 : Component
     }
 
     /// <summary>A locked level or mission was pressed.</summary>
-    public void locked_btn() => SendToMainCamera(FrontendNames.Locked);
+    public void locked_btn() => World.FindWithTag(Tags.MainCamera)?.SendMessage(MessageNames.Locked);
 
     // ---- leaving ----
 

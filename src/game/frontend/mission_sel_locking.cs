@@ -35,7 +35,7 @@ public sealed class mission_sel_locking : Component
             bool open = k <= q;
             At(mission_unlocked, k)?.SetActive(open);
             At(mission_locked, k)?.SetActive(!open);
-            camera?.SendMessage(FrontendNames.Click);
+            camera?.SendMessage(MessageNames.Click);
         }
     }
 

@@ -59,6 +59,31 @@ public class BattlefieldTablesTests
     }
 
     [Fact]
+    public void EachLaterMissionIsHarderAndNoCopyOfTheFirst()
+    {
+        var tables = Shipped();
+        const int perMission = 40;
+        Assert.Equal(3 * perMission, BattlefieldTables.LastLevel);
+        Assert.Equal(BattlefieldTables.LastLevel, LevelTable.LastLevel);
+        Assert.Equal(BattlefieldTables.LastLevel, Rotorfire.Game.Frontend.LevelProgress.LastLevel);
+
+        double Mission(int m) => Enumerable.Range(m * perMission + 1, perMission).Average(l => Soldiers(tables.For(l)));
+        var environments = new List<string[]>();
+        for (int m = 0; m < 3; m++)
+            environments.Add(Enumerable.Range(m * perMission + 1, perMission).Select(l => LevelTable.For(l).Environment).ToArray());
+        for (int m = 1; m < 3; m++)
+        {
+            Assert.True(Mission(m) > Mission(m - 1) * 1.2, $"mission {m + 1} is not clearly harder than mission {m}");
+            Assert.NotEqual(environments[m - 1], environments[m]);
+            // No level of a later mission opens with the forces of the same place in the first one.
+            int copies = Enumerable.Range(1, perMission).Count(i => tables.For(m * perMission + i) with { Level = i } == tables.For(i));
+            Assert.True(copies == 0, $"mission {m + 1} repeats {copies} rows of mission 1");
+            // A later mission opens not far below where the one before ended.
+            Assert.True(Soldiers(tables.For(m * perMission + 1)) >= Soldiers(tables.For(m * perMission)) * 0.7);
+        }
+    }
+
+    [Fact]
     public void BoatsComeOnlyOnRiverLevels()
     {
         var tables = Shipped();
@@ -92,7 +117,7 @@ public class BattlefieldTablesTests
               { "level": 1, "number_of_waves": 9, "max_number_of_waves": 9, "number_of_helis": 9, "number_of_humvees": 9, "number_of_tank": 9, "patrols": 9, "tower_soldiers": 9 },
               { "level": 2, "number_of_waves": -1, "max_number_of_waves": "many", "number_of_helis": 1.5, "number_of_humvees": 2, "number_of_tank": 0, "patrols": 0, "tower_soldiers": 0, "colour": "red" },
               { "level": 3, "number_of_waves": 3 },
-              { "level": 99 },
+              { "level": 999 },
               "level 4"
             ] }
             """, "test.json");
@@ -112,7 +137,7 @@ public class BattlefieldTablesTests
         Assert.True(Log.Contains("row 5 of test.json is not an object"));
         Assert.True(Log.Contains("has no row for level 4; it plays the safe row"));
         Assert.Equal(BattlefieldLevel.Safe(40), tables.For(40));
-        Assert.Equal(tables.For(1), tables.For(41) with { Level = 1 });
+        Assert.Equal(tables.For(1), tables.For(121) with { Level = 1 });
         Assert.Equal(0, Log.ErrorCount);
     }
 

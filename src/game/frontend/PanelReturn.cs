@@ -1,6 +1,6 @@
 using Rotorfire.Platform;
 
-namespace Rotorfire.Content.Menu;
+namespace Rotorfire.Game.Frontend;
 
 /// <summary>
 /// A menu panel's way back: <see cref="back_pressed"/> hides the panel and shows the panel it was
