@@ -33,7 +33,7 @@ public class MenuPanelsTests
             case Shown.Levels: case Shown.Missions: menu.play_btn_presssed(); break;
             case Shown.Settings: menu.setting_btn_pressed(); break;
             case Shown.Shop: rig.Tap("weapons_btn"); break;
-            case Shown.Store: menu.store_open(0); break;
+            case Shown.Store: menu.store_open(1); break;
             case Shown.Language: menu.language_change(); break;
             case Shown.Exit: menu.exit_rate(); break;
         }

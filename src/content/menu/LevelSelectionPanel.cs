@@ -122,7 +122,7 @@ public static class LevelSelectionPanel
         var prev = Ui.Button(screen, PrevPageButton, "<", Place.At(Anchor.Left, new Vector2(40f, 50f), new Vector2(84f, 120f)), ButtonStyle.Secondary.Sized(UiTheme.HeadingSize), controller.pre_btn_click);
         var next = Ui.Button(screen, NextPageButton, ">", Place.At(Anchor.Right, new Vector2(-40f, 50f), new Vector2(84f, 120f)), ButtonStyle.Secondary.Sized(UiTheme.HeadingSize), controller.next_btn_click);
         var back = Ui.Button(screen, "levels_back_btn", "BACK", Place.At(Anchor.BottomLeft, new Vector2(32f, -40f), new Vector2(200f, 68f)), ButtonStyle.Secondary, menu.back_of_level_page_pressed);
-        Ui.Button(screen, "levels_store_btn", "STORE", Place.At(Anchor.BottomRight, new Vector2(-32f, -40f), new Vector2(200f, 68f)), ButtonStyle.Secondary, () => menu.store_open(0));
+        Ui.Button(screen, "levels_store_btn", "STORE", Place.At(Anchor.BottomRight, new Vector2(-32f, -40f), new Vector2(200f, 68f)), ButtonStyle.Secondary, () => menu.store_open(1));
         Ui.Label(screen, "hint", "drag or scroll to turn the page", Place.BottomCenter(600f, 30f, 58f), LabelStyle.Caption);
 
         screen.AddComponent<LevelPageCaption>(c =>

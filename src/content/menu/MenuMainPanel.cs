@@ -33,7 +33,7 @@ public static class MenuMainPanel
         var frame = Ui.Frame(panel, "play_frame", Place.Center(640f, 330f, 0f, 120f));
         var play = Ui.Button(frame, PlayButton, "PLAY", Place.TopCenter(440f, 118f, 36f), ButtonStyle.Primary, menu.play_btn_presssed);
         Ui.Button(frame, WeaponsButton, "WEAPONS", Place.At(Anchor.BottomLeft, new Vector2(36f, -40f), new Vector2(176f, 70f)), ButtonStyle.Secondary.Sized(UiTheme.BodySize), openShop);
-        Ui.Button(frame, StoreButton, "STORE", Place.At(Anchor.Bottom, new Vector2(0f, -40f), new Vector2(176f, 70f)), ButtonStyle.Secondary.Sized(UiTheme.BodySize), () => menu.store_open(0));
+        Ui.Button(frame, StoreButton, "STORE", Place.At(Anchor.Bottom, new Vector2(0f, -40f), new Vector2(176f, 70f)), ButtonStyle.Secondary.Sized(UiTheme.BodySize), () => menu.store_open(1));
         Ui.Button(frame, SettingsButton, "SETTINGS", Place.At(Anchor.BottomRight, new Vector2(-36f, -40f), new Vector2(176f, 70f)), ButtonStyle.Secondary.Sized(UiTheme.BodySize), menu.setting_btn_pressed);
         frame.AddComponent<curveMove>(m =>
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rotorfire.Content.Menu;
 using Rotorfire.Content.UI;
 using Rotorfire.Game.Frontend;
+using Rotorfire.Game.Level;
 using Rotorfire.Platform;
 
 namespace Rotorfire.Content.Scenes;
@@ -41,7 +42,13 @@ public static class MainMenuSceneBuilder
         var shop = WeaponShopPanel.Build(canvas, menu, levelSelection);
         shopReturn = shop.GetComponent<PanelReturn>();
         var languages = LanguagePanel.Build(canvas, menu);
-        var store = ItemStorePanel.Build(canvas, mainPanel);
+        var store = ItemStorePanel.Build(canvas, ShopCatalogue.Load()).Object;
+        store.Tag = Tags.store;
+        store.AddComponent<PanelKeys>(k =>
+        {
+            k.Priority = 40;
+            k.Back = store.Transform.FindDeep(ItemStorePanel.BackButton)?.Object.GetComponent<Button>();
+        });
         ExitPanels.Build(canvas, menu, mainPanel);
         var loadingPanel = BuildLoadingPanel(canvas, mainPanel);
 

@@ -14,9 +14,6 @@ public static class FrontendNames
     public const string StartLoading = nameof(loading_text.start_loading);
     public const string StartLoadingLoaded = nameof(loading_text.start_loading_loaded);
 
-    // ---- messages to the menu's store panel ----
-    public const string open_store_panel_no = "open_store_panel_no";
-
     // ---- to the level HUD when a slide-in completes ----
     public const string success_effect_completed = "success_effect_completed";
 

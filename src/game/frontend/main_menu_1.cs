@@ -296,16 +296,22 @@ public sealed class main_menu_1 : Component
     {
         Banner(BannerPlacement.SimpleBanner);
         store_panel?.SetActive(true);
-        store_panel?.SendMessage(FrontendNames.open_store_panel_no, temp);
+        store_panel?.SendMessage(MessageNames.open_store_panel_no, temp);
         var store = World.FindWithTag(Tags.store);
+        var shop = store?.GetComponent<store_selection>();
         if (main_menu_panel is { ActiveSelf: true })
         {
             store?.SendMessage(MessageNames.set_prev_panel, (object?)main_menu_panel);
+            if (shop != null) shop.Come_from_menu_menu_panel = true;
             main_menu_panel.SetActive(false);
         }
         if (setting_menu_panel is { ActiveSelf: true }) store?.SendMessage(MessageNames.set_prev_panel, (object?)setting_menu_panel);
         if (Weapon_Selection is { ActiveSelf: true }) store?.SendMessage(MessageNames.set_prev_panel, (object?)Weapon_Selection);
-        if (level_selection_panel is { ActiveSelf: true }) store?.SendMessage(MessageNames.set_prev_panel, (object?)level_selection_panel);
+        if (level_selection_panel is { ActiveSelf: true })
+        {
+            store?.SendMessage(MessageNames.set_prev_panel, (object?)level_selection_panel);
+            if (shop != null) shop.Come_from_LevelSelection_panel = true;
+        }
         Click();
     }
 
