@@ -23,7 +23,7 @@ public sealed class HeadlessHost
     public int Run()
     {
         int frames = 0;
-        while (!world.QuitRequested && (options.Frames is not { } max || frames < max))
+        while (!world.QuitRequested && !StopSignal.Requested && (options.Frames is not { } max || frames < max))
         {
             world.Step(FrameSeconds);
             frames++;

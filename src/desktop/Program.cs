@@ -14,6 +14,7 @@ public static class Program
 
     public static int Run(RunOptions options)
     {
+        using var stop = StopSignal.Install();
         Rotorfire.Game.GameStatics.Reset();
         var dataDir = options.DataDir ?? PreferenceStore.DefaultDataDirectory();
         using var prefs = PreferenceStore.Open(dataDir);
@@ -44,6 +45,7 @@ public static class Program
             try { RunReport.Write(options.ReportPath, world, prefs); }
             catch (Exception e) { Log.Error($"could not write the report to {options.ReportPath}: {e.Message}"); code = code == 0 ? 1 : code; }
         }
+        if (StopSignal.Requested) Log.Info($"stopped by a signal at frame {world.Clock.FrameCount}");
         if (world.ExceptionCount > 0)
         {
             Log.Error($"{world.ExceptionCount} exception(s) escaped during the run");

@@ -11,9 +11,12 @@ public static class RunReport
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        using var stream = File.Create(path);
-        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-        WriteTo(w, world, prefs);
+        // Written beside the target and moved over it, so a reader never sees half a report.
+        var temp = path + ".tmp";
+        using (var stream = File.Create(temp))
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            WriteTo(w, world, prefs);
+        File.Move(temp, path, overwrite: true);
     }
 
     public static void WriteTo(Utf8JsonWriter w, World world, PreferenceStore prefs)

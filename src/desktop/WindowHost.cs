@@ -45,7 +45,7 @@ public sealed class WindowHost
         int width = Math.Max(64, options.Width), height = Math.Max(64, options.Height);
         if (!DisplayCheck.Available(out var why))
         {
-            Log.Error($"window: no display to open a window on ({why}); run with --headless");
+            Log.Error($"window: no display to open a window on: {why}; run with --headless");
             return 1;
         }
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
@@ -109,7 +109,7 @@ public sealed class WindowHost
         int code = 0;
         int frame = 0;
 
-        while (!RL.WindowShouldClose() && !world.QuitRequested && (maxFrames is not { } max || frame < max))
+        while (!RL.WindowShouldClose() && !world.QuitRequested && !StopSignal.Requested && (maxFrames is not { } max || frame < max))
         {
             stats?.FrameStart();
             if (RL.IsKeyPressed(RlKey.F11)) RL.ToggleBorderlessWindowed();
@@ -136,7 +136,7 @@ public sealed class WindowHost
             if (options.UntilEnd && RunEnd.Reached(world)) break;
         }
         FramesDrawn = frame;
-        if (options.ScreenshotPath != null && frame < options.AtFrame)
+        if (options.ScreenshotPath != null && frame < options.AtFrame && !StopSignal.Requested)
         {
             Log.Error($"screenshot: the run ended at frame {frame}, before frame {options.AtFrame}");
             code = 1;

@@ -8,10 +8,10 @@ using Xunit.Abstractions;
 namespace Rotorfire.Tests.Desktop;
 
 /// <summary>
-/// The window host drawing real frames inside the test process. They live in their own test
-/// project, so raylib and the GL driver never share a process with the rest of the suite; they
-/// need a display (run them under xvfb-run) and pass with a "skipped: no display" line where there is none.
+/// The window host drawing real frames inside the test process. They need a display (the test
+/// command runs under xvfb-run in CI) and pass with a "skipped: no display" line where there is none.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class WindowHostTests
 {
     const int Width = 640, Height = 400;
