@@ -50,6 +50,9 @@ public static class GameStatics
 
         enemy_spawner.max_rockets = 0;
 
+        HUDFPS.frame_rates = 0;
+        HUDFPS.frame_counter = 0;
+
         Ads.Ads.Reset();
     }
 }
