@@ -29,9 +29,6 @@ public static class GameStatics
         GameManager1.lang_tick = 0;
         GameManager1.make_weapon_selection = false;
 
-        HUDFPS.frame_rates = 0;
-        HUDFPS.frame_counter = 0;
-
         InGameGUI.rate_us_iterator = 1;
         InGameGUI.ads_counter = 0;
 
