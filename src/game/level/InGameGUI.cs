@@ -24,10 +24,6 @@ public partial class InGameGUI : Component
     const float FireDelay = 0.3f;
     const float EndModeDelay = 1f;
     const int FullHealth = 100;
-    const int ShareBonus = 100;
-    const int HumveeCoins = 29, HeliCoins = 31, TankCoins = 30, HeadShotCoins = 29;
-    const int SoldierCoinsMin = 44, SoldierCoinsMax = 61;
-    const int AirStrikeLevel = 9, AirStrikeGift = 3;
     const string StoreType = "store";
 
     // ---- fields, in the scene's order ----
@@ -318,6 +314,9 @@ public partial class InGameGUI : Component
 
     // ---- end of the level ----
 
+    /// <summary>What the end of the level pays; the content's coin file sets it when the scene is built.</summary>
+    public CoinValues coin_values = CoinValues.Default;
+
     /// <summary>The end of the level: once per level, the reward, the end screens and <see cref="Mode"/> 2 a second later.</summary>
     public void game_is_ended(bool status)
     {
@@ -341,8 +340,9 @@ public partial class InGameGUI : Component
         infantry_units_killed = GameManager.humvee_destroyed;
         heli_destroyed = GameManager.heli_destroyed;
         int h = Gun.head_shot_count;
-        int r = Random.Range(SoldierCoinsMin, SoldierCoinsMax);
-        int reward = r * soldier_killed + HumveeCoins * infantry_units_killed + HeliCoins * heli_destroyed + TankCoins * GameManager.tank_destroyed;
+        var rule = new LevelReward(coin_values);
+        int r = rule.DrawSoldierCoins(Random);
+        int reward = rule.Base(r, soldier_killed, infantry_units_killed, heli_destroyed, GameManager.tank_destroyed);
 
         var prefs = World.Prefs;
         // The average frame rate since the game started; the next level's decoration culling reads it.
@@ -350,15 +350,7 @@ public partial class InGameGUI : Component
         if (game_status)
         {
             AdsService.LevelCompleted(level_no);
-            int u = prefs.GetInt(SavedKeys.levels_unlocked, 1);
-            if (level_no >= u)
-            {
-                reward *= 2;
-                if (u == AirStrikeLevel) prefs.AddInt(SavedKeys.air_strike_count, AirStrikeGift);
-                prefs.SetInt(SavedKeys.levels_unlocked, u + 1);
-            }
-            reward += HeadShotCoins * h;
-            prefs.AddInt(SavedKeys.total_coins, reward);
+            reward = rule.BankVictory(prefs, level_no, reward, h);
             total_coins = reward;
             should_show_rate_us = GameManager.level_no >= 2;
 
@@ -428,9 +420,7 @@ public partial class InGameGUI : Component
 
     public void share_add_coins()
     {
-        var prefs = World.Prefs;
-        prefs.AddInt(SavedKeys.total_coins, ShareBonus);
-        total_coins += ShareBonus;
+        total_coins += new LevelReward(coin_values).BankShareBonus(World.Prefs);
         if (game_end_total_coins != null) game_end_total_coins.Text = text(total_coins);
         set_active(share_us_panel, false);
         set_active(share_added_coins, true);
