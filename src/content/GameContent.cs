@@ -16,6 +16,7 @@ public static class GameContent
         Rotorfire.Game.Vehicles.VehicleReport.Register();
         Rotorfire.Game.Level.EconomyLedger.Register();
         Rotorfire.Game.Frontend.MenuReport.Register();
+        Rotorfire.Game.Vehicles.BlastReport.Register();
         Soldiers.Register(world);
         world.Scenes.Register(BootScene, BootSceneBuilder.Build);
         world.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);

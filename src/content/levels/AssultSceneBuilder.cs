@@ -110,6 +110,8 @@ public static class AssultSceneBuilder
             s.enemy_soldier_prefab = Soldiers.Get(world, desert ? Soldiers.DesertWave : Soldiers.Wave);
             // The vehicle templates go in before the tables: a kind without one is asked for nowhere.
             s.heli_prefab = Helicopters.Get(world, Helicopters.Enemy);
+            s.humvee_prefab = Humvees.Get(world, desert ? Humvees.Desert : Humvees.Woodland);
+            s.tank_prefab = EnemyBoats.Get(world, EnemyBoats.PatrolBoat);
             BattlefieldTables.Load().ApplyTo(s);
         });
     }

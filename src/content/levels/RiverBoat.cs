@@ -80,7 +80,9 @@ public static class RiverBoat
             new[] { Decor.Scatter(eb, "decor_stones", Height, -90f, 90f, 20f, 170f, 80, 62, Decor.Stone(new Color(0.42f, 0.40f, 0.36f), 0.3f), 0f, 28f) },
             new[] { Decor.Scatter(eb, "decor_shrubs", Height, -100f, 100f, 20f, 180f, 90, 63, Decor.Shrub(new Color(0.20f, 0.40f, 0.16f)), 0f, 28f) },
             new[] { Decor.Scatter(eb, "decor_ferns", Height, -120f, 120f, 30f, 220f, 70, 64, Decor.Shrub(new Color(0.16f, 0.34f, 0.14f), 1.2f), 0f, 30f) });
-        Battlefield.AddTo(world, eb.Root, Battlefield.River);
+        ExplosiveScenery.Building(eb, "ammo_store", new Vector3(-37f, BankTop, 88f), 85f, new Vector3(6f, 5.5f, 5f), Bamboo, Thatch);
+        var plan = Battlefield.AddTo(world, eb.Root, Battlefield.River);
+        ExplosiveScenery.BarrelsBesideAttackSpots(world, eb.Root, plan, 3);
         return eb.Root;
     }
 

@@ -85,7 +85,12 @@ public static class VillageTower
             new[] { Decor.Scatter(eb, "decor_stones", Height, -90f, 90f, 20f, 160f, 90, 52, Decor.Stone(new Color(0.52f, 0.52f, 0.50f), 0.3f)) },
             new[] { Decor.Scatter(eb, "decor_shrubs", Height, -110f, 110f, 30f, 190f, 80, 53, Decor.Shrub(new Color(0.26f, 0.42f, 0.20f))) },
             new[] { Decor.Scatter(eb, "decor_far_shrubs", Height, -160f, 160f, 160f, 260f, 60, 54, Decor.Shrub(new Color(0.22f, 0.36f, 0.18f), 1.4f)) });
-        Battlefield.AddTo(world, eb.Root, Battlefield.Village);
+        ExplosiveScenery.Building(eb, "grain_store", new Vector3(-36f, 0f, 62f), 8f, new Vector3(7f, 7f, 6f), Plaster, RoofTile);
+        var plan = Battlefield.AddTo(world, eb.Root, Battlefield.Village);
+        ExplosiveScenery.BarrelsBesideAttackSpots(world, eb.Root, plan, 4);
+        var road = new List<Vector3>();
+        foreach (float z in new[] { 25f, 55f, 85f, 112f, 135f }) road.Add(new Vector3(Road(z), 0f, z));
+        Cars.Place(world, eb.Root.Transform, "car_0", Cars.Kind.Saloon, new Color(0.2f, 0.32f, 0.6f), road, 8f);
         return eb.Root;
     }
 

@@ -25,13 +25,15 @@ public static class Soldiers
     public const string DesertWave = "enemy_soldier_desert";
     public const string DesertPatrol = "enemy_soldier_patrol_desert";
     public const string DesertTower = "enemy_tower_soldier_desert";
+    /// <summary>A soldier riding an enemy boat: stands on deck until the boat lands and enables its attacker.</summary>
+    public const string BoatCrew = "enemy_soldier_boat";
 
     /// <summary>Walking speed of a patrol, matched to the walk cycle's stride.</summary>
     public const float WalkSpeed = 1.35f;
     /// <summary>Running speed of an attacker, matched to the run cycle's stride.</summary>
     public const float RunSpeed = 4.8f;
 
-    enum Kind { Wave, Tower, TowerIsland, Active }
+    enum Kind { Wave, Tower, TowerIsland, Active, Crew }
 
     /// <summary>Registers the soldiers, their effects and the enemy projectiles (again is harmless).</summary>
     public static void Register(World world)
@@ -46,6 +48,7 @@ public static class Soldiers
         world.Templates.Register(DesertWave, w => Build(w, DesertWave, Kind.Wave, SoldierModel.Desert));
         world.Templates.Register(DesertPatrol, w => Build(w, DesertPatrol, Kind.Wave, SoldierModel.Desert));
         world.Templates.Register(DesertTower, w => Build(w, DesertTower, Kind.Tower, SoldierModel.Desert));
+        world.Templates.Register(BoatCrew, BuildCrew);
     }
 
     /// <summary>A registered soldier or effect template, registering the set first when needed.</summary>
@@ -59,6 +62,9 @@ public static class Soldiers
         Log.Error($"soldiers: no template named {name}; using {Wave}");
         return world.Templates.Get(Wave)!;
     }
+
+    /// <summary>A boat's crew member, built into the boat being built (its attacker waits for the landing).</summary>
+    public static SceneObject BuildCrew(World world) => Build(world, BoatCrew, Kind.Crew, SoldierModel.Woodland);
 
     static SceneObject Build(World world, string name, Kind kind, SoldierModel.Uniform uniform)
     {
@@ -104,6 +110,9 @@ public static class Soldiers
                 break;
             case Kind.Active:
                 root.AddComponent<enemy_attacking_active_sol>(a => Arm(a, animator, parts, bullet));
+                break;
+            case Kind.Crew:
+                root.AddComponent<enemy_attacking_1>(a => { Arm(a, animator, parts, bullet); a.muzzle = parts.Muzzle; a.Enabled = false; });
                 break;
         }
         return root;

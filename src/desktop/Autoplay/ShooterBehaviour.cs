@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotorfire.Game.Level;
+using Rotorfire.Game.Vehicles;
 using Rotorfire.Game.Weapon;
 using Rotorfire.Platform;
 
@@ -11,8 +12,10 @@ namespace Rotorfire.Desktop;
 /// when one shows, else the body), holds finger 1 on the fire button while the crosshair is red,
 /// drags the zoom ring down for far targets (and taps the zoom button to leave the scope when
 /// the target is near), and taps the switch button to take the rocket launcher to a vehicle
-/// while it has rockets (and back for soldiers). It reads the scene as the screen shows it: the
-/// camera, the targets, the crosshair colour and the gun's own figures.
+/// while it has rockets (and back for soldiers). A fuel barrel with two or more soldiers near it
+/// is shot before the soldiers. It fires only while the crosshair sits on the target itself.
+/// It reads the scene as the screen shows it: the camera, the targets, the crosshair colour and
+/// the gun's own figures.
 /// </summary>
 public sealed class ShooterBehaviour : IAutoplayBehaviour
 {
@@ -44,7 +47,11 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
     const string FireButtonName = "fire";
     static readonly string[] TargetTags = { Tags.enemy_soldier, Tags.Enemy, Tags.head };
 
+    /// <summary>Soldiers that must stand within a barrel's kill radius before the barrel is worth a shot.</summary>
+    public const int SoldiersForBarrel = 2;
+
     readonly List<SceneObject> found = new();
+    readonly List<SceneObject> soldiers = new();
     int sceneLoads = -1;
     SceneObject? target;
     Vector2 aimPosition;
@@ -97,7 +104,7 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
         if (holder != null && gun != null && TrySwitch(player, holder, gun, frame)) return true;
         if (gun != null && TryZoom(player, world, camera, gun, frame)) return true;
         float error = target != null ? Mathx.Angle(camera.ViewForward, AimPoint(target) - camera.ViewPosition) : 180f;
-        Fire(world, input, gun, error);
+        Fire(world, input, gun, error, camera);
         // While the kick throws the view up, wait for it to come down rather than chase it.
         var kick = gun?.FPSmotor;
         if (target != null && (kick == null || MathF.Abs(kick.stunY) < KickWait)) return Aim(world, input, look, camera, rig);
@@ -110,7 +117,9 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
     SceneObject? PickTarget(World world, Camera camera, SceneObject? current)
     {
         var eye = camera.ViewPosition;
-        if (current != null && IsLive(current) && Visible(world, eye, current)) return current;
+        var barrel = BarrelWorthShooting(world, eye);
+        if (barrel != null) return barrel;
+        if (current != null && IsLive(current) && current.Tag != Tags.explosion_barrel && Visible(world, eye, current)) return current;
 
         SceneObject? best = null, bestSeen = null;
         float bestDistance = float.MaxValue, bestSeenDistance = float.MaxValue;
@@ -130,9 +139,35 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
         return bestSeen ?? best;
     }
 
-    /// <summary>A soldier or vehicle still in the fight (a head counts through the body it sits on).</summary>
+    /// <summary>A soldier or vehicle still in the fight (a head counts through the body it sits on), or a barrel not yet blown.</summary>
     static bool IsLive(SceneObject root) =>
-        root.IsAlive && root.ActiveInHierarchy && (root.Tag == Tags.enemy_soldier || root.Tag == Tags.Enemy);
+        root.IsAlive && root.ActiveInHierarchy && (root.Tag == Tags.enemy_soldier || root.Tag == Tags.Enemy
+            || root.Tag == Tags.explosion_barrel && root.GetComponent<on_barrel_explode>() is { blown: false });
+
+    /// <summary>The nearest visible barrel (not a building) with at least <see cref="SoldiersForBarrel"/> live soldiers inside its kill radius.</summary>
+    SceneObject? BarrelWorthShooting(World world, Vector3 eye)
+    {
+        found.Clear();
+        world.FindAllWithTag(Tags.explosion_barrel, found);
+        if (found.Count == 0) return null;
+        soldiers.Clear();
+        world.FindAllWithTag(Tags.enemy_soldier, soldiers);
+        if (soldiers.Count < SoldiersForBarrel) return null;
+        SceneObject? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var o in found)
+        {
+            var blast = o.GetComponent<on_barrel_explode>();
+            if (blast == null || blast.is_building || blast.blown || !IsLive(o)) continue;
+            int near = 0;
+            foreach (var s in soldiers)
+                if (s.IsAlive && Vector3.Distance(s.Transform.Position, o.Transform.Position) < blast.min_explode_distance) near++;
+            if (near < SoldiersForBarrel) continue;
+            float d = Vector3.Distance(eye, o.Transform.Position);
+            if (d < bestDistance && Visible(world, eye, o)) { bestDistance = d; best = o; }
+        }
+        return best;
+    }
 
     /// <summary>Where to put the crosshair: a head that still counts, else the middle of the body.</summary>
     static Vector3 AimPoint(SceneObject root)
@@ -250,10 +285,14 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
 
     // ---- firing ----
 
-    /// <summary>Holds the fire button while the crosshair is red over the target; lets go a little after it is not.</summary>
-    void Fire(World world, ScriptedInput input, Gun? gun, float aimError)
+    /// <summary>
+    /// Holds the fire button while the crosshair is red over the target (or, for a barrel, simply
+    /// on it) and the view's centre ray meets the target itself; lets go a little after it does not.
+    /// </summary>
+    void Fire(World world, ScriptedInput input, Gun? gun, float aimError, Camera camera)
     {
-        bool red = gun?.crosshair != null && gun.crosshair.Color == Color.Red && aimError < FireCone;
+        bool barrel = target?.Tag == Tags.explosion_barrel;
+        bool red = gun?.crosshair != null && (barrel || gun.crosshair.Color == Color.Red) && aimError < FireCone && OnTarget(world, camera);
         notRedFrames = red ? 0 : notRedFrames + 1;
         var button = world.Find(FireButtonName)?.GetComponent<Button>();
         bool usable = button != null && button.IsActiveAndEnabled && button.Interactable;
@@ -270,6 +309,14 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
             fireDown = true;
             FireHolds++;
         }
+    }
+
+    /// <summary>The ray through the middle of the view meets the target (or one of its parts) first.</summary>
+    bool OnTarget(World world, Camera camera)
+    {
+        if (target == null) return false;
+        if (!world.Physics.Raycast(camera.ViewPosition, camera.ViewForward, out var hit, camera.Far, RayMask)) return false;
+        return hit.Transform.IsChildOf(target.Transform);
     }
 
     static Vector2 Centre(UIControl control)

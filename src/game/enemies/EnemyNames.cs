@@ -10,8 +10,8 @@ public static class EnemyNames
     public const string start_shooting = nameof(enemy_damage.start_shooting);
     public const string start_action = "start_action";
     public const string my_spawn_id = nameof(enemy_damage.my_spawn_id);
-    public const string set_spawn_id = "set_spawn_id";
-    public const string SetDestination = "SetDestination";
+    public const string set_spawn_id = nameof(Vehicles.Humvee_Mover.set_spawn_id);
+    public const string SetDestination = nameof(Vehicles.BoatMovement.SetDestination);
     public const string golden_shot_stop_navmesh_agent = nameof(enemy_damage.golden_shot_stop_navmesh_agent);
 
     // ---- messages of the wave manager and the voice player ----

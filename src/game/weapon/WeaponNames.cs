@@ -47,8 +47,8 @@ public static class WeaponNames
     public const string input_controller_not_found = "FPSInputController is not found on player";
 
     // ---- aim, bullets and the golden bullet ----
-    public const string explode_barrel = "explode_barrel";
-    public const string explode_barrel_rocket = "explode_barrel_rocket";
+    public const string explode_barrel = nameof(Vehicles.on_barrel_explode.explode_barrel);
+    public const string explode_barrel_rocket = nameof(Vehicles.on_barrel_explode.explode_barrel_rocket);
     public const string rocket_hit = nameof(Level.rocket_damage_controller.rocket_hit);
     public const string start_moving = nameof(golden_effect_controller.start_moving);
     public const string fade_out = nameof(fade_in_out.fade_out);
