@@ -17,6 +17,7 @@ public static class GameContent
         Rotorfire.Game.Level.EconomyLedger.Register();
         Rotorfire.Game.Frontend.MenuReport.Register();
         Rotorfire.Game.Vehicles.BlastReport.Register();
+        ReportSections.Register("audio", static w => w.Audio.Snapshot());
         Soldiers.Register(world);
         world.Scenes.Register(BootScene, BootSceneBuilder.Build);
         world.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);

@@ -119,7 +119,7 @@ public sealed class WindowHost
 
             float dt = fixedStep ? FixedFrameSeconds : Math.Min(RL.GetFrameTime(), MaxFrameSeconds);
             world.Step(dt);
-            bridge.Update(world);
+            bridge.Update(world, dt);
 
             frame++;
             RL.BeginDrawing();

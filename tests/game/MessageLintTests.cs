@@ -15,12 +15,6 @@ public class MessageLintTests
     {
         // moving platforms
         ["increase_speed"] = 16,
-        // voice lines and sound cues
-        ["play_wave_sound"] = 19, ["play_you_spotted"] = 19, ["play_rocket_sound"] = 19, ["play_generic_mission_fail"] = 19,
-        ["play_mission_accomplished"] = 19, ["play_click_sound"] = 19, ["play_kill_them_all"] = 19, ["player_Hit"] = 19,
-        ["play_player_killed_sound"] = 19, ["play_head_shot"] = 19, ["play_golden_shot"] = 19, ["wood_hit_sound"] = 19,
-        ["Click"] = 19, ["Play"] = 19, ["Locked"] = 19, ["Buy"] = 19, ["Next"] = 19, ["play_request_air_support"] = 19,
-        ["barrel_shot_sound"] = 19, ["building_blast_sound"] = 19, ["change_music"] = 19,
         // the level HUD's answer to a completed slide-in of the victory screen
         ["success_effect_completed"] = 15,
         // the tutorial

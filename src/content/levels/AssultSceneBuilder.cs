@@ -29,6 +29,8 @@ public static class AssultSceneBuilder
         var player = BuildPlayer(world, out var camera);
         BuildSpawner(world);
         SupportControllers.Build(world);
+        SoundObjects.VoicePlayer(world);
+        SoundObjects.MusicPlayer(world, SoundFiles.Music(Soundtrack.Battle), SoundFiles.Music(Soundtrack.BattleHeavy));
 
         var canvas = Ui.Canvas(world, "ingame_gui");
         var hud = canvas.Object;
@@ -86,6 +88,7 @@ public static class AssultSceneBuilder
             c.Far = 1500f;
         });
         eye.AddComponent<AudioListener>();
+        SoundObjects.CameraCues(eye);
         // What enemy bullets hit: the rig's body volume, on the layer the player's own shots pass through.
         player.Layer = Gun.ray_ignored_layer;
         player.AddComponent<CapsuleCollider>(c =>

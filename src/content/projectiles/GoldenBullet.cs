@@ -95,7 +95,7 @@ public static class GoldenBullet
         });
 
         var audio = world.CreateObject("audio", root.Transform);
-        var source = audio.AddComponent<AudioSource>(s => s.Volume = 1f);
+        var source = SoundObjects.Effect(audio, s => { s.Volume = 1f; s.FollowsSlowMotion = false; }); // its own sounds keep their pitch
 
         var barrel = world.CreateObject("barrel", root.Transform);
         barrel.AddComponent<MeshRenderer>(r => { r.Mesh = barrelMesh ??= BarrelMesh(); r.Material = BarrelSteel; });

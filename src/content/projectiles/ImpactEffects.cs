@@ -175,7 +175,7 @@ public static class ImpactEffects
             p.GravityModifier = 1.6f;
             p.BlendMode = BlendMode.Alpha;
         });
-        o.AddComponent<AudioSource>(s =>
+        SoundObjects.Effect(o, s =>
         {
             s.Clip = bang.Value;
             s.PlayOnAwake = true;

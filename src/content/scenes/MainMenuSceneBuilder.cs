@@ -21,6 +21,8 @@ public static class MainMenuSceneBuilder
     public static void Build(World world)
     {
         SceneParts.MainCamera(world);
+        var theme = SoundFiles.Music(Soundtrack.Menu);
+        SoundObjects.MusicPlayer(world, theme, theme);
 
         var canvas = Ui.Canvas(world, "main_menu").Object;
         var menu = canvas.AddComponent<main_menu_1>();

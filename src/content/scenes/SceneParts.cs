@@ -13,6 +13,7 @@ public static class SceneParts
         var o = world.CreateObject(name);
         o.Tag = Camera.MainCameraTag;
         o.AddComponent<AudioListener>();
+        SoundObjects.CameraCues(o);
         return o.AddComponent<Camera>(c =>
         {
             c.ClearFlags = CameraClearFlags.SolidColor;

@@ -134,7 +134,7 @@ public static class EnemyProjectiles
         var root = world.CreateObject(RocketExplosion);
         root.AddComponent<destroy_after>(d => d.destroy_time = 4);
         SoldierEffects.Fireball(world, root.Transform, 1f);
-        root.AddComponent<AudioSource>(s =>
+        SoundObjects.Effect(root, s =>
         {
             s.Clip = bang.Value;
             s.PlayOnAwake = true;

@@ -65,7 +65,7 @@ public static class SoldierEffects
         var root = world.CreateObject(AirStrikeExplosion);
         root.AddComponent<destroy_after>(d => d.destroy_time = 4);
         Fireball(world, root.Transform, 1.6f);
-        root.AddComponent<AudioSource>(s =>
+        SoundObjects.Effect(root, s =>
         {
             s.Clip = blast.Value;
             s.PlayOnAwake = true;

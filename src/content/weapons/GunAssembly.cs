@@ -73,7 +73,7 @@ public static class GunAssembly
 
     /// <summary>The gun's own sound source: flat, on game time.</summary>
     public static AudioSource Audio(SceneObject root, float volume = 0.9f) =>
-        root.AddComponent<AudioSource>(s => s.Volume = volume);
+        SoundObjects.Effect(root, s => { s.Volume = volume; s.FollowsSlowMotion = false; }); // the gun follows the time scale itself
 
     /// <summary>
     /// A muzzle flash the gun switches on for a moment: a bright cone of fire and a spray of sparks,

@@ -53,7 +53,7 @@ public static class WeaponEffects
             r.Drag = 0.1f;
             r.AngularDrag = 0.4f;
         });
-        o.AddComponent<AudioSource>(s => { s.Volume = 0.5f; s.SpatialBlend = 1f; });
+        SoundObjects.Effect(o, s => { s.Volume = 0.5f; s.SpatialBlend = 1f; s.FollowsSlowMotion = false; }); // the case follows the time scale itself
         o.AddComponent<ShellDrop>(s =>
         {
             s.ParticleHit = puff;

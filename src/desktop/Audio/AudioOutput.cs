@@ -6,8 +6,9 @@ using RlWave = Raylib_cs.Wave;
 namespace Rotorfire.Desktop;
 
 /// <summary>
-/// The speakers: plays game audio clips (float samples at their own rate) through raylib sounds
-/// built once per clip, with extra aliases of the same sound so one clip can overlap itself.
+/// The speakers: plays game audio clips (float samples at their own rate, or Ogg Vorbis files that
+/// raylib decodes) through raylib sounds built once per clip, with extra aliases of the same sound
+/// so one clip can overlap itself. Music clips of files stream instead (<see cref="MusicStreams"/>).
 /// Each play returns a voice handle for volume, pitch, pause and stop; looping voices re-trigger
 /// when they end (call <see cref="Update"/> once a frame). Without an audio device it logs one line
 /// and every call does nothing.
@@ -18,6 +19,10 @@ public sealed unsafe class AudioOutput : IDisposable
     public const int MaxVoices = 48;
     /// <summary>Most copies of one clip playing at once.</summary>
     public const int MaxPerClip = 6;
+    /// <summary>Marks a handle of a music stream rather than a sound voice.</summary>
+    const int MusicFlag = 1 << 30;
+    /// <summary>Keeps a sound voice's generation below the music flag.</summary>
+    const int GenerationMask = 0x3FFFFF;
 
     sealed class ClipSounds
     {
@@ -38,6 +43,7 @@ public sealed unsafe class AudioOutput : IDisposable
 
     readonly Dictionary<AudioClip, ClipSounds> clips = new(ReferenceEqualityComparer.Instance);
     readonly Voice[] voices = new Voice[MaxVoices];
+    readonly MusicStreams music = new();
     long plays;
     bool opened;
 
@@ -59,6 +65,11 @@ public sealed unsafe class AudioOutput : IDisposable
     public int Play(AudioClip clip, float volume = 1f, float pitch = 1f, bool loop = false)
     {
         if (!Ready || clip == null || clip.SampleCount == 0) return -1;
+        if (clip.Kind == AudioClipKind.Music && clip.FilePath != null)
+        {
+            int track = music.Play(clip, volume, pitch, loop);
+            return track < 0 ? -1 : track | MusicFlag;
+        }
         if (!clips.TryGetValue(clip, out var set))
         {
             set = new ClipSounds();
@@ -80,7 +91,7 @@ public sealed unsafe class AudioOutput : IDisposable
         voice.Active = true;
         voice.Loop = loop;
         voice.Paused = false;
-        voice.Generation = (voice.Generation + 1) & 0xFFFFFF;
+        voice.Generation = (voice.Generation + 1) & GenerationMask;
         voice.Started = ++plays;
         return v | (voice.Generation << 8);
     }
@@ -89,10 +100,12 @@ public sealed unsafe class AudioOutput : IDisposable
     public bool IsPlaying(int handle) => Find(handle, out int v) && !voices[v].Paused;
 
     /// <summary>True until the voice ends or is stopped (paused voices too).</summary>
-    public bool IsActive(int handle) => Find(handle, out _);
+    public bool IsActive(int handle) => IsMusic(handle) ? music.IsActive(handle & ~MusicFlag) : Find(handle, out _);
 
+    /// <summary>Stops a voice; a music track fades out.</summary>
     public void Stop(int handle)
     {
+        if (IsMusic(handle)) { music.Stop(handle & ~MusicFlag); return; }
         if (!Find(handle, out int v)) return;
         RL.StopSound(voices[v].Sound);
         voices[v].Active = false;
@@ -100,16 +113,25 @@ public sealed unsafe class AudioOutput : IDisposable
 
     public void SetVolume(int handle, float volume)
     {
+        if (IsMusic(handle)) { music.SetVolume(handle & ~MusicFlag, volume); return; }
         if (Find(handle, out int v)) RL.SetSoundVolume(voices[v].Sound, Math.Clamp(volume, 0f, 1f));
     }
 
     public void SetPitch(int handle, float pitch)
     {
+        if (IsMusic(handle)) { music.SetPitch(handle & ~MusicFlag, pitch); return; }
         if (Find(handle, out int v)) RL.SetSoundPitch(voices[v].Sound, Math.Clamp(pitch, 0.01f, 4f));
+    }
+
+    /// <summary>Pan of a sound voice, −1 left … 1 right (music stays centred).</summary>
+    public void SetPan(int handle, float pan)
+    {
+        if (!IsMusic(handle) && Find(handle, out int v)) RL.SetSoundPan(voices[v].Sound, RaylibPan(pan));
     }
 
     public void Pause(int handle)
     {
+        if (IsMusic(handle)) { music.Pause(handle & ~MusicFlag); return; }
         if (!Find(handle, out int v) || voices[v].Paused) return;
         RL.PauseSound(voices[v].Sound);
         voices[v].Paused = true;
@@ -117,15 +139,17 @@ public sealed unsafe class AudioOutput : IDisposable
 
     public void Resume(int handle)
     {
+        if (IsMusic(handle)) { music.Resume(handle & ~MusicFlag); return; }
         if (!Find(handle, out int v) || !voices[v].Paused) return;
         RL.ResumeSound(voices[v].Sound);
         voices[v].Paused = false;
     }
 
-    /// <summary>Frees finished voices and re-triggers looping ones.</summary>
-    public void Update()
+    /// <summary>Frees finished voices, re-triggers looping ones and feeds the music (<paramref name="seconds"/> since the last call).</summary>
+    public void Update(float seconds = 1f / 60f)
     {
         if (!Ready) return;
+        music.Update(seconds);
         for (int i = 0; i < voices.Length; i++)
         {
             ref var v = ref voices[i];
@@ -137,6 +161,7 @@ public sealed unsafe class AudioOutput : IDisposable
 
     public void StopAll()
     {
+        music.StopAll();
         for (int i = 0; i < voices.Length; i++)
         {
             if (!voices[i].Active) continue;
@@ -144,6 +169,11 @@ public sealed unsafe class AudioOutput : IDisposable
             voices[i].Active = false;
         }
     }
+
+    static bool IsMusic(int handle) => handle >= 0 && (handle & MusicFlag) != 0;
+
+    /// <summary>raylib's pan runs from 0 to 1 with 0.5 in the middle and 1 on the left.</summary>
+    static float RaylibPan(float pan) => 0.5f - 0.5f * Math.Clamp(pan, -1f, 1f);
 
     bool Find(int handle, out int v)
     {
@@ -196,6 +226,12 @@ public sealed unsafe class AudioOutput : IDisposable
 
     static RlSound Load(AudioClip clip)
     {
+        if (clip.FilePath is { } path)
+        {
+            var fromFile = RL.LoadSound(path);
+            if (fromFile.FrameCount == 0) Log.Warning($"audio: cannot decode sound file {path}; that sound is silent");
+            return fromFile;
+        }
         fixed (float* data = clip.Samples)
         {
             var wave = new RlWave

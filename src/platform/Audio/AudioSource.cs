@@ -23,6 +23,11 @@ public sealed class AudioSource : Component
     public bool PlayOnAwake { get; set; }
     /// <summary>Interface sounds keep playing while the game is frozen.</summary>
     public bool IgnoreTimeScale { get; set; }
+    /// <summary>
+    /// True (the default): the speakers lower this source's pitch while the game runs in slow motion.
+    /// Sources that follow the time scale themselves, or must keep their pitch, turn it off.
+    /// </summary>
+    public bool FollowsSlowMotion { get; set; } = true;
     /// <summary>0 plays flat, 1 places the sound at the source's position.</summary>
     public float SpatialBlend { get; set; }
     public float MinDistance { get; set; } = 1f;
@@ -61,21 +66,34 @@ public sealed class AudioSource : Component
         World.Audio.Unregister(this);
     }
 
+    /// <summary>Order of the last <see cref="Play"/>, so the newest music can be told.</summary>
+    internal long PlayStamp { get; private set; }
+
+    /// <summary>Starts the main clip from its beginning. A muted source plays on silently, so unmuting brings it back.</summary>
     public void Play()
     {
         if (Clip == null) return;
         playing = true;
         paused = false;
         PlaybackTime = 0f;
+        PlayStamp = World.Audio.NextStamp();
         World.Audio.Post(new AudioEvent(AudioEventKind.Play, this, Clip, volume, pitch, Loop));
+        if (!mute && volume > 0f) World.Audio.Started(Clip);
     }
 
+    /// <summary>Plays a clip once over whatever is playing. A muted or silent source starts nothing at all.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
-        if (clip == null) return;
+        if (clip == null || mute) return;
+        float v = volume * Math.Max(0f, volumeScale);
+        if (v <= 0f) return;
         oneShots.Add(new OneShot { Clip = clip, Remaining = clip.Length });
-        World.Audio.Post(new AudioEvent(AudioEventKind.PlayOneShot, this, clip, volume * Math.Max(0f, volumeScale), pitch, false));
+        World.Audio.Post(new AudioEvent(AudioEventKind.PlayOneShot, this, clip, v, pitch, false));
+        World.Audio.Started(clip);
     }
+
+    /// <summary>True while the main clip plays (not paused), whatever the one-shots do.</summary>
+    public bool IsPlayingClip => playing && !paused;
 
     public void Stop()
     {

@@ -2,13 +2,57 @@ namespace Rotorfire.Platform;
 
 /// <summary>
 /// Keeps every audio source's clock and the queue of play and stop events for the speakers. With
-/// no speakers (headless, or no audio device) the events are simply dropped each frame.
+/// no speakers (headless, or no audio device) the events are simply dropped each frame. It also
+/// records what was heard: every sound started (by clip name), the voice lines in order, and the
+/// music now playing.
 /// </summary>
 public sealed class AudioSystem : IWorldService
 {
     readonly List<AudioSource> sources = new();
     readonly List<AudioEvent> events = new();
+    readonly Dictionary<string, int> started = new(StringComparer.Ordinal);
+    readonly List<string> voiceLines = new();
+    long stamps;
     float master = 1f;
+
+    /// <summary>Sounds started with something to hear (not muted, volume above 0), by clip name; music is not counted.</summary>
+    public IReadOnlyDictionary<string, int> OneShots => started;
+
+    /// <summary>The voice lines started, in order.</summary>
+    public IReadOnlyList<string> VoiceLines => voiceLines;
+
+    /// <summary>The music clip heard now: the newest one playing on a live, unmuted source; null when none.</summary>
+    public AudioClip? Music
+    {
+        get
+        {
+            AudioSource? best = null;
+            for (int i = 0; i < sources.Count; i++)
+            {
+                var s = sources[i];
+                if (s.Clip is not { Kind: AudioClipKind.Music } || !s.IsAlive || !s.IsPlayingClip || s.EffectiveVolume <= 0f) continue;
+                if (best == null || s.PlayStamp > best.PlayStamp) best = s;
+            }
+            return best?.Clip;
+        }
+    }
+
+    /// <summary>The record in the shape of the run report's "audio" field.</summary>
+    public object Snapshot() => new Dictionary<string, object?>
+    {
+        ["one_shots"] = new SortedDictionary<string, int>(started, StringComparer.Ordinal),
+        ["voice_lines"] = voiceLines.ToArray(),
+        ["music"] = Music?.Name,
+    };
+
+    internal long NextStamp() => ++stamps;
+
+    internal void Started(AudioClip clip)
+    {
+        if (clip.Kind == AudioClipKind.Music) return;
+        started[clip.Name] = started.TryGetValue(clip.Name, out int n) ? n + 1 : 1;
+        if (clip.Kind == AudioClipKind.Voice) voiceLines.Add(clip.Name);
+    }
 
     public int Order => 50;
 
