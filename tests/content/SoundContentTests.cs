@@ -69,6 +69,21 @@ public class SoundContentTests
             Assert.True(source.GetComponent<AudioPause>() != null, $"{source.Name} has no volume switch");
     }
 
+    [Fact]
+    public void EverySourceATemplateBringsObeysTheSavedVolume()
+    {
+        var world = Load(AssultSceneBuilder.SceneName);
+        world.Prefs.SetFloat("sound_value", 0f);
+        var missing = new List<string>();
+        foreach (var name in world.Templates.Names.ToList())
+        {
+            var copy = world.Spawn(world.Templates.Get(name)!, new System.Numerics.Vector3(0f, -500f, 0f), System.Numerics.Quaternion.Identity);
+            foreach (var source in copy.GetComponentsInChildren<AudioSource>(includeInactive: true))
+                if (source.GetComponent<AudioPause>() == null || !source.Mute) missing.Add($"{name}/{source.Name}");
+        }
+        Assert.True(missing.Count == 0, "sources without a volume switch: " + string.Join(", ", missing));
+    }
+
     static JsonElement RunLevelOne(int seed, Action<PreferenceStore>? prefs = null)
     {
         LevelTestStatics.Reset();

@@ -42,7 +42,7 @@ public static class AirStrikeJet
         var model = world.CreateObject("model", root.Transform);
         model.Transform.LocalPosition = new Vector3(0f, Altitude, 0f);
         model.AddComponent<MeshRenderer>(r => { r.Mesh = JetMesh(); r.Material = GunKit.Body; });
-        root.AddComponent<AudioSource>(a =>
+        SoundObjects.Effect(root, a =>
         {
             a.Clip = roar.Value;
             a.Volume = 1f;

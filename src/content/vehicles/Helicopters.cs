@@ -63,7 +63,7 @@ public static class Helicopters
         root.Tag = Tags.Enemy;
         root.AddComponent<BoxCollider>(c => { c.Center = new Vector3(0f, 0f, 0.7f); c.Size = new Vector3(2.8f, 2.9f, 7.6f); });
         root.AddComponent<BoxCollider>(c => { c.Center = new Vector3(0f, 1.1f, -6.4f); c.Size = new Vector3(0.9f, 2.2f, 7f); });
-        root.AddComponent<AudioSource>(s =>
+        SoundObjects.Effect(root, s =>
         {
             s.Clip = rotor.Value;
             s.Loop = true;
@@ -94,7 +94,7 @@ public static class Helicopters
             w.min_distance = 320f;
             w.bullet_pos = muzzles;
         });
-        weapon.AddComponent<AudioSource>(s => { s.SpatialBlend = 1f; s.MinDistance = 30f; s.MaxDistance = 600f; s.Volume = 0.7f; });
+        SoundObjects.Effect(weapon, s => { s.SpatialBlend = 1f; s.MinDistance = 30f; s.MaxDistance = 600f; s.Volume = 0.7f; });
         weapon.AddComponent<VehicleGunSound>(g => { g.Shot = gun.Value; g.Rocket = rocketLaunch.Value; });
 
         var fx = world.CreateObject("damage_fx", root.Transform);
@@ -159,7 +159,7 @@ public static class Helicopters
     {
         var root = world.CreateObject(Scenery);
         Visuals(world, root, sceneryBody.Value);
-        root.AddComponent<AudioSource>(s =>
+        SoundObjects.Effect(root, s =>
         {
             s.Clip = rotor.Value;
             s.Loop = true;
@@ -177,7 +177,7 @@ public static class Helicopters
         var root = world.CreateObject(Explosion);
         root.AddComponent<destroy_after>(d => d.destroy_time = 5);
         SoldierEffects.Fireball(world, root.Transform, 2.6f);
-        root.AddComponent<AudioSource>(s =>
+        SoundObjects.Effect(root, s =>
         {
             s.Clip = blast.Value;
             s.PlayOnAwake = true;

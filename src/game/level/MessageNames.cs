@@ -39,24 +39,24 @@ public static class MessageNames
     public const string zoom_move_tut = "zoom_move_tut";
 
     // ---- the voice player ----
-    public const string play_kill_them_all = "play_kill_them_all";
-    public const string play_mission_accomplished = "play_mission_accomplished";
-    public const string play_generic_mission_fail = "play_generic_mission_fail";
-    public const string player_Hit = "player_Hit";
-    public const string play_head_shot = "play_head_shot";
-    public const string play_golden_shot = "play_golden_shot";
-    public const string play_wave_sound = "play_wave_sound";
-    public const string play_you_spotted = "play_you_spotted";
-    public const string play_rocket_sound = "play_rocket_sound";
-    public const string wood_hit_sound = "wood_hit_sound";
-    public const string play_request_air_support = "play_request_air_support";
+    public const string play_kill_them_all = nameof(interactive_sound_player.play_kill_them_all);
+    public const string play_mission_accomplished = nameof(interactive_sound_player.play_mission_accomplished);
+    public const string play_generic_mission_fail = nameof(interactive_sound_player.play_generic_mission_fail);
+    public const string player_Hit = nameof(interactive_sound_player.player_Hit);
+    public const string play_head_shot = nameof(interactive_sound_player.play_head_shot);
+    public const string play_golden_shot = nameof(interactive_sound_player.play_golden_shot);
+    public const string play_wave_sound = nameof(interactive_sound_player.play_wave_sound);
+    public const string play_you_spotted = nameof(interactive_sound_player.play_you_spotted);
+    public const string play_rocket_sound = nameof(interactive_sound_player.play_rocket_sound);
+    public const string wood_hit_sound = nameof(interactive_sound_player.wood_hit_sound);
+    public const string play_request_air_support = nameof(interactive_sound_player.play_request_air_support);
 
     // ---- the main camera's sound cues ----
-    public const string play_click_sound = "play_click_sound";
-    public const string play_player_killed_sound = "play_player_killed_sound";
-    public const string Click = "Click";
-    public const string Play = "Play";
-    public const string Locked = "Locked";
-    public const string Buy = "Buy";
-    public const string Next = "Next";
+    public const string play_click_sound = nameof(play_fx.play_click_sound);
+    public const string play_player_killed_sound = nameof(play_fx.play_player_killed_sound);
+    public const string Click = nameof(play_fx.Click);
+    public const string Play = nameof(play_fx.Play);
+    public const string Locked = nameof(play_fx.Locked);
+    public const string Buy = nameof(play_fx.Buy);
+    public const string Next = nameof(play_fx.Next);
 }

@@ -1,12 +1,14 @@
+using Rotorfire.Game.Level;
+
 namespace Rotorfire.Game.Vehicles;
 
-/// <summary>Messages without a receiver in this subsystem, and the log lines of the vehicles and the platform movers.</summary>
+/// <summary>Messages to receivers outside this subsystem, and the log lines of the vehicles and the platform movers.</summary>
 public static class VehicleNames
 {
     // ---- sent to the voice player (object tagged "interactive_sound") and the music ("ingame_music") ----
-    public const string barrel_shot_sound = "barrel_shot_sound";
-    public const string building_blast_sound = "building_blast_sound";
-    public const string change_music = "change_music";
+    public const string barrel_shot_sound = nameof(interactive_sound_player.barrel_shot_sound);
+    public const string building_blast_sound = nameof(interactive_sound_player.building_blast_sound);
+    public const string change_music = nameof(ingame_music.change_music);
     /// <summary>The music track a blast switches to.</summary>
     public const int BlastMusic = 2;
 
