@@ -50,7 +50,7 @@ public static class BlastEffects
         var root = world.CreateObject(name);
         root.AddComponent<destroy_after>(d => d.destroy_time = 9);
         root.AddComponent<BlastShake>(s => { s.Strength = 0.25f * scale; s.Near = 8f * scale; s.Far = 90f * scale; });
-        root.AddComponent<AudioSource>(s =>
+        SoundObjects.Effect(root, s =>
         {
             s.Clip = bang;
             s.PlayOnAwake = true;
