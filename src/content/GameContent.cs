@@ -22,6 +22,7 @@ public static class GameContent
         world.Scenes.Register(BootScene, BootSceneBuilder.Build);
         world.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
         world.Scenes.Register(TestRangeSceneBuilder.Name, TestRangeSceneBuilder.Build);
+        WeaponShopScene.Register(world);
         LevelEnvironments.Register(world);
         world.Scenes.Register(AssultSceneBuilder.SceneName, AssultSceneBuilder.Build);
     }

@@ -24,8 +24,18 @@ public static class PlayerWeapons
     public const string ZoomPanelName = "zoom_panel";
     public const string ZoomSliderName = "zoom_slider";
 
+    /// <summary>The gun builders by weapon number, the rocket launcher at 0.</summary>
+    public static readonly IReadOnlyList<Func<World, Transform, Gun>> Builders = new Func<World, Transform, Gun>[]
+    {
+        RocketLauncherModel.Build,
+        BoltRifleModel.Build,
+        SemiAutoRifleModel.Build,
+        MinigunModel.Build,
+        TwinCannonModel.Build,
+    };
+
     /// <summary>Weapons the player can own, numbered 1 to this; 0 is the rocket launcher.</summary>
-    public const int WeaponCount = 4;
+    public static int WeaponCount => Builders.Count - 1;
 
     /// <summary>
     /// Builds the guns and their HUD for <paramref name="playerRig"/> (the object tagged "Player")
@@ -52,14 +62,8 @@ public static class PlayerWeapons
         viewCamera.CullingMask &= ~Layers.Bit(GunLayer);
 
         var holder = world.CreateObject(HolderName, gunCamera.Transform);
-        var guns = new List<Gun>
-        {
-            RocketLauncherModel.Build(world, holder.Transform),
-            BoltRifleModel.Build(world, holder.Transform),
-            SemiAutoRifleModel.Build(world, holder.Transform),
-            MinigunModel.Build(world, holder.Transform),
-            TwinCannonModel.Build(world, holder.Transform),
-        };
+        var guns = new List<Gun>();
+        foreach (var build in Builders) guns.Add(build(world, holder.Transform));
         GunKit.SetLayer(holder, GunLayer);
 
         var goldenPoint = world.CreateObject(GoldenBulletPointName, viewCamera.Transform);

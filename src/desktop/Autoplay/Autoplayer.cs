@@ -34,6 +34,7 @@ public sealed class Autoplayer : IWorldService
         Mode = mode;
         Input = new ScriptedInput();
         world.Input.Source = Input;
+        Behaviours.Add(new ShopBehaviour());
         Behaviours.Add(new FlowButtons());
         Behaviours.Add(new MenuBehaviour());
         Behaviours.Add(new EndScreenBehaviour());
