@@ -37,6 +37,7 @@ public static class GameStatics
         mission_sel_locking.levels_in_mission = main_menu_1.levels_in_mission;
 
         game_data.is_game_end = false;
+        weapon_selection.is_weapon_selection = false;
         game_data.Instance = null;
         bullet_manager.Instance = null;
         Gun.Zooming = false;

@@ -65,9 +65,11 @@ public class AutoplayFlowTests
         var world = new World();
         var player = Autoplayer.Attach(world, AutoplayMode.Play);
 
-        // The flow buttons come first, so menus and the start panel are always passed.
-        Assert.IsType<FlowButtons>(player.Behaviours[0]);
-        Assert.Contains(player.Behaviours, b => b is ShooterBehaviour);
+        // The flow buttons come first, so menus and the start panel are always passed; only the
+        // shopping (which holds the turn while the shop or the store is open) goes before them.
+        int flow = player.Behaviours.FindIndex(b => b is FlowButtons);
+        Assert.All(player.Behaviours.Take(flow), b => Assert.True(b is ShopBehaviour or StoreBehaviour, b.GetType().Name));
+        Assert.True(flow < player.Behaviours.FindIndex(b => b is ShooterBehaviour));
         var idle = Autoplayer.Attach(new World(), AutoplayMode.Idle);
         Assert.DoesNotContain(idle.Behaviours, b => b is ShooterBehaviour);
     }

@@ -53,6 +53,7 @@ public static class MainMenuSceneBuilder
         });
         ExitPanels.Build(canvas, menu, mainPanel);
         var loadingPanel = BuildLoadingPanel(canvas, mainPanel);
+        AttachShop(shop, menu, levelSelection, loadingPanel);
 
         menu.main_menu_panel = mainPanel;
         menu.level_selection_panel = levelSelection;
@@ -65,6 +66,21 @@ public static class MainMenuSceneBuilder
         menu.selected_color = UiTheme.Accent;
         menu.unselected_color = UiTheme.TextDim;
         canvas.AddComponent<MenuDeskControls>();
+    }
+
+    /// <summary>The weapon shop's displays in the shop panel; its BATTLE starts the level with the shown weapon when it is owned.</summary>
+    static void AttachShop(SceneObject panel, main_menu_1 menu, SceneObject levelSelection, SceneObject loadingPanel)
+    {
+        var content = panel.Transform.FindDeep(WeaponShopPanel.Content)?.Object;
+        if (content == null) return;
+        var shop = WeaponShopContent.Attach(panel, content, ShopCatalogue.Load());
+        shop.loading_panel = loadingPanel;
+        shop.level_sel_panel = levelSelection;
+        if (panel.Transform.FindDeep(WeaponShopPanel.BattleButton)?.Object.GetComponent<Button>() is { } battle)
+        {
+            battle.OnClick -= menu.Battle_btn;
+            battle.OnClick += shop.next_pressed;
+        }
     }
 
     static SceneObject BuildLoadingPanel(SceneObject canvas, SceneObject mainPanel)

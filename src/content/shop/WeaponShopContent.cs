@@ -104,7 +104,7 @@ public static class WeaponShopContent
         Ui.Label(display, stat + "_caption", caption, Place.At(Anchor.TopLeft, new Vector2(Column, top), new Vector2(130f, 44f)), LabelStyle.Caption.Aligned(TextAlignment.MiddleLeft));
         var priceLabel = Ui.Label(unlocked, stat + "_price", "", Place.At(Anchor.TopLeft, new Vector2(Column + 330f, top), new Vector2(100f, 44f)),
             LabelStyle.HudValue.Sized(UiTheme.SmallSize + 2f).Colored(UiTheme.Accent).Aligned(TextAlignment.MiddleRight));
-        var button = Ui.Button(unlocked, UpgradeButton(weapon.Number, stat), "UPGRADE", Place.At(Anchor.TopRight, new Vector2(0f, top), new Vector2(112f, 44f), Anchor.TopRight),
+        var button = Ui.Button(unlocked, UpgradeButton(weapon.Number, stat), "UPGRADE", Place.At(Anchor.TopRight, new Vector2(0f, top - 1f), new Vector2(112f, 50f), Anchor.TopRight),
             ButtonStyle.Secondary.Sized(UiTheme.SmallSize - 2f));
         var prices = upgrade.Prices != null ? new List<int>(upgrade.Prices) : new List<int>();
 

@@ -35,6 +35,7 @@ public sealed class Autoplayer : IWorldService
         Input = new ScriptedInput();
         world.Input.Source = Input;
         Behaviours.Add(new ShopBehaviour());
+        Behaviours.Add(new StoreBehaviour());
         Behaviours.Add(new FlowButtons());
         Behaviours.Add(new MenuBehaviour());
         Behaviours.Add(new EndScreenBehaviour());

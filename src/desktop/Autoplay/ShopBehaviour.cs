@@ -7,24 +7,27 @@ namespace Rotorfire.Desktop;
 /// <summary>
 /// The built-in player in the weapon shop: makes the purchase <see cref="ShopPolicy"/> picks (a
 /// tap on the weapon's tab, then on BUY or on the damage UPGRADE), again while one is affordable,
-/// then shows the equipped weapon and taps its PLAY.
+/// then shows the equipped weapon and taps its PLAY. Idle play leaves the shop to the flow buttons.
 /// </summary>
 public sealed class ShopBehaviour : IAutoplayBehaviour
 {
     public bool Act(Autoplayer player)
     {
         var world = player.World;
+        if (player.Mode != AutoplayMode.Play) return false;
         var shop = world.FindObjectOfType<weapon_selection>();
         if (shop == null || !shop.Object.ActiveInHierarchy) return false;
         var catalogue = ShopCatalogue.Load();
         var prefs = world.Prefs;
         int reserve = prefs.GetInt(SavedKeys.medic_pack_count) < 1 && catalogue.Offers("medic").Count > 0 ? catalogue.Offers("medic")[0].Price : 0;
-        var choice = player.Mode == AutoplayMode.Play ? ShopPolicy.Next(catalogue, prefs, reserve) : null;
+        var choice = ShopPolicy.Next(catalogue, prefs, reserve);
         int weapon = choice?.Weapon ?? Math.Max(1, prefs.GetInt(SavedKeys.weapon_sel_1, 1));
-        if (shop.current_weapon != weapon) return player.TryTap(WeaponShopContent.TabButton(weapon));
-        if (choice == null) return player.TryTap(WeaponShopContent.PlayButton(weapon));
-        return player.TryTap(choice.Kind == ShopPolicy.Kind.Weapon
+        // The shop holds the turn while it is open, so no other behaviour starts the level half-way.
+        if (shop.current_weapon != weapon) player.TryTap(WeaponShopContent.TabButton(weapon));
+        else if (choice == null) player.TryTap(WeaponShopContent.PlayButton(weapon));
+        else player.TryTap(choice.Kind == ShopPolicy.Kind.Weapon
             ? WeaponShopContent.BuyButton(weapon)
             : WeaponShopContent.UpgradeButton(weapon, SavedKeys.stat_damage));
+        return true;
     }
 }

@@ -24,6 +24,10 @@ public sealed class EconomyLedger
     public int Rockets { get; private set; }
 
     public void Bought(string item, int price, int coinsAfter) => purchases.Add(new PurchaseRecord(item, price, coinsAfter));
+    /// <summary>Coins banked in this run (level rewards and their bonuses).</summary>
+    public int Earned { get; private set; }
+
+    public void Banked(int coins) => Earned += coins;
     public void AirStrikeUsed() => AirStrikes++;
     public void MedicKitUsed() => MedicKits++;
     public void RocketUsed() => Rockets++;
@@ -36,7 +40,7 @@ public sealed class EconomyLedger
             var l = Of(w);
             int spent = 0;
             foreach (var p in l.purchases) spent += p.price;
-            return new { purchases = l.purchases, coins_spent = spent };
+            return new { purchases = l.purchases, coins_spent = spent, coins_earned = l.Earned };
         });
         ReportSections.Register("support", static w =>
         {

@@ -351,6 +351,7 @@ public partial class InGameGUI : Component
         {
             AdsService.LevelCompleted(level_no);
             reward = rule.BankVictory(prefs, level_no, reward, h);
+            EconomyLedger.Of(World).Banked(reward);
             total_coins = reward;
             should_show_rate_us = GameManager.level_no >= 2;
 
@@ -399,6 +400,7 @@ public partial class InGameGUI : Component
     {
         var prefs = World.Prefs;
         prefs.AddInt(SavedKeys.total_coins, total_coins);
+        EconomyLedger.Of(World).Banked(total_coins);
         set_active(doubled_panel, true);
         total_coins *= 2;
         if (double_coins_text != null) double_coins_text.Text = text(total_coins);
@@ -420,7 +422,9 @@ public partial class InGameGUI : Component
 
     public void share_add_coins()
     {
-        total_coins += new LevelReward(coin_values).BankShareBonus(World.Prefs);
+        int bonus = new LevelReward(coin_values).BankShareBonus(World.Prefs);
+        EconomyLedger.Of(World).Banked(bonus);
+        total_coins += bonus;
         if (game_end_total_coins != null) game_end_total_coins.Text = text(total_coins);
         set_active(share_us_panel, false);
         set_active(share_added_coins, true);

@@ -67,7 +67,9 @@ public class inventory : Component
         int c = World.Prefs.GetInt(SavedKeys.total_coins);
         if (c >= p)
         {
-            if (!Purchase.TryBuy(World, weapon_name + " " + next_invent_no.ToString(CultureInfo.InvariantCulture), p, weapon_name, next_invent_no)) return;
+            int next = next_invent_no;
+            // Another game may have bought this level meanwhile: then nothing is charged.
+            if (!Purchase.TryBuy(World, weapon_name + " " + next.ToString(CultureInfo.InvariantCulture), p, weapon_name, level => level < next ? next : -1)) return;
             fill_bar();
             shop?.SendMessage(nameof(weapon_selection.show_total_coins));
             World.FindWithTag(Tags.MainCamera)?.SendMessage(MessageNames.Buy);

@@ -84,8 +84,7 @@ public class store_selection : Component
             not_enough_coins();
             return;
         }
-        int count = World.Prefs.GetInt(key);
-        if (n < 0 || !Purchase.TryBuy(World, key + " +" + n, p, key, count + n))
+        if (n < 0 || !Purchase.TryBuy(World, key + " +" + n, p, key, count => count + n))
         {
             Log.Warning($"store_selection: the offer {offer.Name} ({n} for {p}) cannot be bought");
             return;

@@ -98,7 +98,7 @@ public class weapon_selection : Component
             World.FindWithTag(Tags.MainCamera)?.SendMessage(MessageNames.Click);
             return;
         }
-        if (!Purchase.TryBuy(World, "weapon " + current_weapon.ToString(CultureInfo.InvariantCulture), p, SavedKeys.weapons_unlocked(current_weapon), 1)) return;
+        if (!Purchase.TryBuy(World, "weapon " + current_weapon.ToString(CultureInfo.InvariantCulture), p, SavedKeys.weapons_unlocked(current_weapon), _ => 1)) return;
         World.Prefs.SetInt(SavedKeys.current_weapon, current_weapon);
         game_data.GetInstance(World).set_ist_weapon_no(current_weapon);
         for (int i = 0; i < guns.Count; i++) set_active(guns[i], false);

@@ -179,40 +179,50 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>
-    /// Sets several ints as one commit, so a process killed half-way keeps either all of them or
-    /// none (a purchase: the coins and what they bought).
+    /// A purchase in one write transaction against the file's current values: when
+    /// <paramref name="coinsKey"/> holds at least <paramref name="price"/> and
+    /// <paramref name="update"/> turns the current value of <paramref name="key"/> into a value of
+    /// 0 or more, both are written together and true is returned with the coins left; otherwise
+    /// nothing is written. A game killed half-way, or another game spending at the same time,
+    /// never loses coins or what they bought.
     /// </summary>
-    public void SetInts(params (string Key, int Value)[] entries)
+    public bool TrySpend(string coinsKey, int price, string key, Func<int, int> update, out int coinsLeft)
     {
-        foreach (var (key, value) in entries) values[key] = new Entry(PrefKind.Int, value, 0f, null);
-        if (upsert == null) return;
-        SqliteTransaction? transaction = null;
+        coinsLeft = 0;
+        if (upsert == null || writeFailureLogged) return Spend(coinsKey, price, key, update, out coinsLeft);
         try
         {
-            transaction = connection!.BeginTransaction();
-            upsert.Transaction = transaction;
-            foreach (var (key, value) in entries)
+            Execute("BEGIN IMMEDIATE");
+            try
             {
-                keyParam!.Value = key;
-                kindParam!.Value = KindCodes[(int)PrefKind.Int];
-                valueParam!.Value = value;
-                upsert.ExecuteNonQuery();
+                Reload();
+                bool bought = Spend(coinsKey, price, key, update, out coinsLeft);
+                Execute("COMMIT");
+                return bought;
             }
-            transaction.Commit();
+            catch
+            {
+                Execute("ROLLBACK");
+                throw;
+            }
         }
         catch (SqliteException e)
         {
-            if (!writeFailureLogged)
-            {
-                writeFailureLogged = true;
-                Log.Error($"Preferences: could not save {entries.Length} values to {FilePath} ({e.Message}); values are kept in memory for this run.");
-            }
+            Log.Error($"Preferences: could not save a purchase of \"{key}\" to {FilePath} ({e.Message}); nothing was bought.");
+            return false;
         }
-        finally
-        {
-            upsert.Transaction = null;
-            transaction?.Dispose();
-        }
+    }
+
+    bool Spend(string coinsKey, int price, string key, Func<int, int> update, out int coinsLeft)
+    {
+        coinsLeft = GetInt(coinsKey);
+        if (price < 0 || coinsLeft < price) return false;
+        int value = update(GetInt(key));
+        if (value < 0) return false;
+        coinsLeft -= price;
+        SetInt(coinsKey, coinsLeft);
+        SetInt(key, value);
+        return true;
     }
 
     /// <summary>Every key with its kind and value, sorted by key (ordinal).</summary>

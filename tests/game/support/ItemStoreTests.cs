@@ -102,9 +102,9 @@ public class ItemStoreTests
             {
                 world.Prefs = prefs;
                 prefs.SetInt(SavedKeys.total_coins, 500);
-                Assert.False(Purchase.TryBuy(world, "too dear", 501, SavedKeys.rocket_count, 5));
-                Assert.False(Purchase.TryBuy(world, "negative", -10, SavedKeys.rocket_count, 5));
-                Assert.True(Purchase.TryBuy(world, "rockets", 400, SavedKeys.rocket_count, 5));
+                Assert.False(Purchase.TryBuy(world, "too dear", 501, SavedKeys.rocket_count, _ => 5));
+                Assert.False(Purchase.TryBuy(world, "negative", -10, SavedKeys.rocket_count, _ => 5));
+                Assert.True(Purchase.TryBuy(world, "rockets", 400, SavedKeys.rocket_count, _ => 5));
             }
             using var again = PreferenceStore.Open(dir);
             Assert.Equal(100, again.GetInt(SavedKeys.total_coins));

@@ -1,0 +1,63 @@
+using Rotorfire.Content;
+using Rotorfire.Desktop;
+using Rotorfire.Game.Level;
+using Rotorfire.Game.Weapon;
+using Rotorfire.Platform;
+using Xunit;
+
+namespace Rotorfire.Tests.Content;
+
+/// <summary>The built-in player between levels: buys for damage per coin, keeps a medic kit, and plays with what it equipped.</summary>
+public class AutoplayShoppingTests
+{
+    [Fact]
+    public void With_fifty_thousand_coins_it_buys_a_weapon_and_upgrades_and_plays_with_that_weapon()
+    {
+        var rig = new FlowRig(scriptedInput: false);
+        rig.World.Prefs.SetInt(SavedKeys.total_coins, 50000);
+        rig.World.Scenes.Load("main_menu");
+        var host = new HeadlessHost(rig.World, new RunOptions { Headless = true, Autoplay = "play", Frames = 1 });
+        rig.RunUntil(() => rig.InScene(FlowRig.LevelScene) && rig.World.FindObjectOfType<GunHanddle>()?.CurrentGun != null, 1500);
+
+        var prefs = rig.World.Prefs;
+        var bought = EconomyLedger.Of(rig.World).Purchases;
+        Assert.Contains(bought, p => p.item == "weapon 2");
+        Assert.Contains(bought, p => p.item.StartsWith("weapon_2_damage"));
+        Assert.Contains(bought, p => p.item.StartsWith(SavedKeys.medic_pack_count));
+        Assert.Equal(50000 - bought.Sum(p => p.price), prefs.GetInt(SavedKeys.total_coins));
+        Assert.Equal(1, prefs.GetInt(SavedKeys.weapons_unlocked(2)));
+        Assert.True(prefs.GetInt(SavedKeys.weapon_stat(2, SavedKeys.stat_damage)) > ShopCatalogue.Load().Weapon(2)!.Upgrades[SavedKeys.stat_damage].Initial);
+        Assert.True(prefs.GetInt(SavedKeys.medic_pack_count) >= 1);
+        Assert.Equal(2, prefs.GetInt(SavedKeys.weapon_sel_1));
+        Assert.Equal(2, rig.World.FindObjectOfType<GunHanddle>()!.GunIndex);
+        Assert.Equal(0, rig.World.ExceptionCount);
+        _ = host;
+    }
+
+    [Theory]
+    // coins, equipped damage level, weapon 2 owned -> what it buys
+    [InlineData(400, 1, false, null)]                     // nothing affordable
+    [InlineData(600, 1, false, "Upgrade 1")]              // only the upgrade is affordable
+    [InlineData(5000, 1, false, "Weapon 2")]              // the next weapon gives more per coin
+    [InlineData(1000, 5, false, null)]                    // a maxed gun and the next weapon too dear: keep the coins
+    [InlineData(5000, 5, false, "Weapon 2")]              // a maxed gun: the next weapon
+    public void The_policy_buys_the_most_damage_per_coin(int coins, int damage, bool owned, string? expected)
+    {
+        var prefs = PreferenceStore.Open(null);
+        prefs.SetInt(SavedKeys.total_coins, coins);
+        prefs.SetInt(SavedKeys.weapon_sel_1, 1);
+        prefs.SetInt(SavedKeys.weapon_stat(1, SavedKeys.stat_damage), damage);
+        prefs.SetInt(SavedKeys.weapons_unlocked(2), owned ? 1 : 0);
+        var choice = ShopPolicy.Next(ShopCatalogue.Load(), prefs);
+        Assert.Equal(expected, choice == null ? null : $"{choice.Kind} {choice.Weapon}");
+    }
+
+    [Fact]
+    public void The_policy_keeps_back_the_coins_for_a_medic_kit()
+    {
+        var prefs = PreferenceStore.Open(null);
+        prefs.SetInt(SavedKeys.total_coins, 600);
+        Assert.NotNull(ShopPolicy.Next(ShopCatalogue.Load(), prefs));
+        Assert.Null(ShopPolicy.Next(ShopCatalogue.Load(), prefs, reserve: 150));
+    }
+}

@@ -1,0 +1,179 @@
+using Rotorfire.Content;
+using Rotorfire.Game.Level;
+using Rotorfire.Game.Weapon;
+using Rotorfire.Platform;
+using Xunit;
+
+namespace Rotorfire.Tests.Game;
+
+public class WeaponShopTests
+{
+    static int Price(int n) => ShopCatalogue.Load().Weapon(n)!.Price!.Value;
+
+    [Fact]
+    public void Without_an_equipped_weapon_the_shop_shows_and_equips_weapon_one()
+    {
+        var s = new ShopScene();
+        Assert.Equal(1, s.Shop.current_weapon);
+        Assert.Equal(1, s.Prefs.GetInt(SavedKeys.weapon_sel_1));
+        Assert.Equal(1, s.Prefs.GetInt(SavedKeys.current_weapon));
+        Assert.Equal(1, s.Prefs.GetInt(SavedKeys.weapons_unlocked(1)));
+        Assert.True(s.Display(1).ActiveSelf);
+        Assert.False(s.Display(2).ActiveSelf);
+        Assert.Equal(ShopCatalogue.Load().Weapons.Count, s.Shop.total_weapons);
+    }
+
+    [Fact]
+    public void Browsing_wraps_both_ways_and_does_not_equip()
+    {
+        var s = new ShopScene();
+        int last = s.Shop.total_weapons;
+        s.Shop.prev_weapon_btn_click();
+        Assert.Equal(last, s.Shop.current_weapon);
+        Assert.True(s.Display(last).ActiveSelf);
+        Assert.False(s.Display(1).ActiveSelf);
+        s.Shop.next_weapon_btn_click();
+        Assert.Equal(1, s.Shop.current_weapon);
+        s.Shop.weapon_btn_click(3);
+        s.World.RunFrames(1);
+        Assert.True(s.Display(3).Transform.Find("locked")!.Object.ActiveSelf);
+        Assert.Equal(1, s.Prefs.GetInt(SavedKeys.weapon_sel_1));
+    }
+
+    [Fact]
+    public void Buying_with_exactly_the_price_leaves_no_coins_and_equips_the_weapon()
+    {
+        var s = new ShopScene(p => p.SetInt(SavedKeys.total_coins, Price(2)));
+        s.Shop.weapon_btn_click(2);
+        s.World.RunFrames(1);
+        s.Button(WeaponShopContent.BuyButton(2)).Click();
+
+        Assert.Equal(0, s.Prefs.GetInt(SavedKeys.total_coins));
+        Assert.Equal(1, s.Prefs.GetInt(SavedKeys.weapons_unlocked(2)));
+        Assert.Equal(2, s.Prefs.GetInt(SavedKeys.weapon_sel_1));
+        Assert.Equal(2, s.Prefs.GetInt(SavedKeys.current_weapon));
+        Assert.True(s.Display(2).Transform.Find("unlocked")!.Object.ActiveSelf);
+        Assert.False(s.Display(2).Transform.Find("locked")!.Object.ActiveSelf);
+        Assert.True(s.World.Find(WeaponShopContent.EquipButton(2)) == null, "the bought weapon shows EQUIPPED, not EQUIP");
+        Assert.Equal(("weapon 2", Price(2)), (EconomyLedger.Of(s.World).Purchases.Single().item, EconomyLedger.Of(s.World).Purchases.Single().price));
+    }
+
+    [Fact]
+    public void Too_few_coins_show_the_not_enough_panel_and_change_nothing_else()
+    {
+        var s = new ShopScene(p => p.SetInt(SavedKeys.total_coins, Price(2) - 1));
+        s.Shop.weapon_btn_click(2);
+        s.World.RunFrames(1);
+        s.Button(WeaponShopContent.BuyButton(2)).Click();
+        Assert.Equal(Price(2) - 1, s.Prefs.GetInt(SavedKeys.total_coins));
+        Assert.Equal(0, s.Prefs.GetInt(SavedKeys.weapons_unlocked(2)));
+        Assert.False(s.Shop.Object.ActiveSelf);
+        var nec = s.Shop.not_enough_coinobj!;
+        Assert.True(nec.ActiveSelf);
+        nec.GetComponent<NotEnoughCoinsPanel>()!.close();
+        Assert.True(s.Shop.Object.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("12.5")]
+    [InlineData("abc")]
+    public void A_price_label_without_a_whole_number_buys_nothing(string text)
+    {
+        var s = new ShopScene(p => p.SetInt(SavedKeys.total_coins, 99999));
+        s.Shop.weapon_btn_click(2);
+        s.Shop.buy_weapon(new Label { Text = text });
+        Assert.Equal(99999, s.Prefs.GetInt(SavedKeys.total_coins));
+        Assert.Equal(0, s.Prefs.GetInt(SavedKeys.weapons_unlocked(2)));
+        Assert.True(Log.Contains("does not hold a whole number"));
+    }
+
+    [Fact]
+    public void The_last_upgrade_reaches_the_top_hides_its_button_and_keeps_the_equipped_weapon()
+    {
+        var zoom = ShopCatalogue.Load().Weapon(1)!.Upgrades[SavedKeys.stat_stability];
+        int price = zoom.Prices![zoom.Final];
+        var s = new ShopScene(p =>
+        {
+            p.SetInt(SavedKeys.total_coins, price);
+            p.SetInt(SavedKeys.weapon_stat(1, SavedKeys.stat_stability), zoom.Final - 1);
+        });
+        var upgrade = s.Upgrade(1, SavedKeys.stat_stability);
+        Assert.Equal(price.ToString(), upgrade.upgrade_price_text!.Text);
+
+        s.Button(WeaponShopContent.UpgradeButton(1, SavedKeys.stat_stability)).Click();
+        Assert.Equal(zoom.Final, s.Prefs.GetInt(SavedKeys.weapon_stat(1, SavedKeys.stat_stability)));
+        Assert.Equal(0, s.Prefs.GetInt(SavedKeys.total_coins));
+        Assert.Equal(inventory.Upgraded, upgrade.upgrade_price_text!.Text);
+        Assert.False(upgrade.upgrade_btn!.ActiveSelf);
+        Assert.Equal(zoom.Final * 0.2f, upgrade.bar_image!.FillAmount, 3);
+        Assert.Equal(1, s.Prefs.GetInt(SavedKeys.weapon_sel_1));
+        // At the top nothing more can be bought, even by a direct call.
+        upgrade.upgrade_pressed();
+        Assert.Single(EconomyLedger.Of(s.World).Purchases);
+    }
+
+    [Fact]
+    public void Clip_size_upgrades_light_one_more_pip()
+    {
+        var clip = ShopCatalogue.Load().Weapon(1)!.Upgrades[SavedKeys.stat_clipsize];
+        var s = new ShopScene(p => p.SetInt(SavedKeys.total_coins, 99999));
+        var pips = s.Display(1).GetComponent<clip_size_controller>()!;
+        Assert.Equal(new[] { true, false, false }, pips.blips.Skip(1).Select(b => b!.ActiveSelf));
+        s.Button(WeaponShopContent.UpgradeButton(1, SavedKeys.stat_clipsize)).Click();
+        Assert.Equal(new[] { true, true, false }, pips.blips.Skip(1).Select(b => b!.ActiveSelf));
+        Assert.Equal(99999 - clip.Prices![2], s.Prefs.GetInt(SavedKeys.total_coins));
+    }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 1)]
+    public void Play_starts_the_level_with_the_shown_weapon_only_when_it_is_owned(bool owned, int equipped)
+    {
+        var s = new ShopScene(p => p.SetInt(SavedKeys.weapons_unlocked(2), owned ? 1 : 0));
+        s.Shop.weapon_btn_click(2);
+        s.Shop.next_pressed();
+        Assert.Equal(equipped, s.Prefs.GetInt(SavedKeys.weapon_sel_1));
+        Assert.False(s.Shop.Object.ActiveSelf);
+        Assert.True(s.Shop.loading_panel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Equip_buttons_follow_the_equipped_weapon()
+    {
+        var s = new ShopScene(p => { p.SetInt(SavedKeys.weapons_unlocked(2), 1); p.SetInt(SavedKeys.weapon_sel_1, 1); });
+        s.Shop.weapon_btn_click(2);
+        s.World.RunFrames(1);
+        var buttons = s.Display(2).GetComponent<equip_weapon_buttons>()!;
+        Assert.True(buttons.equip_btn_obj!.ActiveSelf);
+        Assert.False(buttons.play_button!.ActiveSelf);
+        s.Button(WeaponShopContent.EquipButton(2)).Click();
+        Assert.Equal(2, s.Prefs.GetInt(SavedKeys.weapon_sel_1));
+        Assert.False(buttons.equip_btn_obj!.ActiveSelf);
+        Assert.True(buttons.equiped_btn_obj!.ActiveSelf);
+        Assert.True(buttons.play_button!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_developer_screen_and_the_small_shop_parts_show_what_the_record_holds()
+    {
+        var world = new World(1);
+        LevelTestStatics.Reset();
+        world.Prefs.SetInt(SavedKeys.weapon_sel_1, 2);
+        world.Prefs.SetInt(SavedKeys.weapon_stat(2, SavedKeys.stat_stability), 2);
+        game_data.load_weapon_record(world, 2);
+        var o = world.CreateObject("parts");
+        var label = o.AddComponent<Label>();
+        o.AddComponent<zoom_label>();
+        var a = world.CreateObject("a"); var b = world.CreateObject("b"); var c = world.CreateObject("c");
+        var open = o.AddComponent<store_item_open>(x => { x.items = new() { a, b, c }; });
+        o.AddComponent<test_weapon_selection>();
+        world.RunFrames(1);
+        Assert.Equal("20X", label.Text);
+        Assert.Equal(new[] { false, false, true }, new[] { a, b, c }.Select(x => x.ActiveSelf));
+        open.item_clicked(0);
+        Assert.Equal(new[] { true, false, false }, new[] { a, b, c }.Select(x => x.ActiveSelf));
+        Assert.True(Log.Contains("Weapon no = 2"));
+        Assert.True(Log.Contains("zoom = 2"));
+    }
+}
