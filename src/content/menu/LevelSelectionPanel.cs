@@ -53,7 +53,8 @@ public static class LevelSelectionPanel
             Ui.Label(card, "levels", $"LEVELS {first} - {first + main_menu_1.levels_in_mission - 1}", Place.TopCenter(300f, 36f, UiTheme.HeaderHeight + 80f), LabelStyle.Caption);
             var open = Ui.Button(card, MissionButton(k), "PLAY", Place.BottomCenter(230f, 80f, 40f), ButtonStyle.Primary, () => menu.mission_btn_pressed(mission));
             var locked = Ui.Button(card, "mission_locked_" + (k + 1), "LOCKED", Place.BottomCenter(230f, 80f, 40f), LockedStyle, menu.locked_btn);
-            Ui.Label(card, "unlock_hint", k == 0 ? "" : $"clear level {k * main_menu_1.levels_in_mission - 1}\nto open", Place.TopCenter(300f, 60f, UiTheme.HeaderHeight + 130f), LabelStyle.Caption.Sized(UiTheme.SmallSize));
+            // What opens a locked mission, shown above its locked look only.
+            Ui.Label(locked.Object, "unlock_hint", $"clear level {k * main_menu_1.levels_in_mission - 1}\nto open", Place.At(Anchor.Top, new Vector2(0f, -12f), new Vector2(300f, 60f), Anchor.Bottom), LabelStyle.Caption.Sized(UiTheme.SmallSize));
             locking.mission_unlocked.Add(open.Object);
             locking.mission_locked.Add(locked.Object);
             card.AddComponent<popup_scaling_disable>(p =>
@@ -104,8 +105,9 @@ public static class LevelSelectionPanel
             });
             open.OnClick += () => levelPressed(handler);
             open.Object.AddComponent<NewestLevelMark>();
-            var locked = Ui.Button(cell, "level_locked_" + i, "", Place.Fill(), LockedStyle, menu.locked_btn);
-            Ui.Label(locked.Object, "number", i.ToString(System.Globalization.CultureInfo.InvariantCulture), Place.Inset(0f, 4f, 0f, 26f), new LabelStyle(UiTheme.BodySize, UiTheme.TextDim, Bold: true));
+            // The locked look: its caption (the first label, which the page numbers) sits over a small LOCKED.
+            var locked = Ui.Button(cell, "level_locked_" + i, i.ToString(System.Globalization.CultureInfo.InvariantCulture), Place.Fill(), LockedStyle, menu.locked_btn);
+            if (Ui.CaptionOf(locked)?.GetComponent<UIRect>() is { } number) Place.Inset(0f, 2f, 0f, 24f).ApplyTo(number);
             Ui.Label(locked.Object, "lock", "LOCKED", Place.Span(Anchor.BottomLeft, Anchor.BottomRight, new Vector2(0f, -28f), new Vector2(0f, -6f)), LabelStyle.Caption.Sized(UiTheme.SmallSize - 6f));
             locked.Object.SetActive(false);
             cell.AddComponent<popup_scaling>(p =>

@@ -38,8 +38,10 @@ public static class SettingsPanel
             LabelStyle.Body.Aligned(TextAlignment.MiddleLeft));
         var sensitivity = Ui.Slider(frame, SensitivitySlider, Place.At(Anchor.TopLeft, new Vector2(300f, RowTop + 2 * RowGap + 22f), new Vector2(400f, 22f)));
         sensitivity.Object.AddComponent<sensitivity_value>(v => v.sen_slider = sensitivity);
-        Ui.Label(frame, "sensitivity_hint", "slower                      faster", Place.At(Anchor.TopLeft, new Vector2(300f, RowTop + 2 * RowGap + 48f), new Vector2(400f, 24f)),
-            LabelStyle.Caption.Sized(UiTheme.SmallSize - 4f));
+        Ui.Label(frame, "sensitivity_slower", "slower", Place.At(Anchor.TopLeft, new Vector2(300f, RowTop + 2 * RowGap + 48f), new Vector2(200f, 24f)),
+            LabelStyle.Caption.Sized(UiTheme.SmallSize - 4f).Aligned(TextAlignment.MiddleLeft));
+        Ui.Label(frame, "sensitivity_faster", "faster", Place.At(Anchor.TopLeft, new Vector2(500f, RowTop + 2 * RowGap + 48f), new Vector2(200f, 24f)),
+            LabelStyle.Caption.Sized(UiTheme.SmallSize - 4f).Aligned(TextAlignment.MiddleRight));
 
         var back = Ui.Button(frame, "settings_back_btn", "BACK", Place.BottomCenter(260f, 72f, 30f), ButtonStyle.Primary.Sized(UiTheme.ButtonSize), menu.back_of_setting_pressed);
         frame.AddComponent<curveMove>(m =>
