@@ -35,7 +35,7 @@ public static class AssultSceneBuilder
         var canvas = Ui.Canvas(world, "ingame_gui");
         var hud = canvas.Object;
         hud.Tag = Tags.ingamegui;
-        var gui = hud.AddComponent<InGameGUI>();
+        var gui = hud.AddComponent<InGameGUI>(g => g.coin_values = CoinTable.Load());
         hud.AddComponent<GameManager>();
         var hudRoot = Ui.Element(hud, "hud_root", Place.Fill());
         // Aim rig first, so the guns find its zoom ring and scope; then the guns and their HUD,

@@ -37,16 +37,10 @@ public static class BoltRifleModel
 
         return root.AddComponent<Gun>(g =>
         {
-            g.SemiAuto = false;
-            g.InfinityAmmo = true;
-            g.FireRate = 0.9f;
-            g.KickPower = 11f;
-            g.CooldownTime = 0.8f;
-            g.BoltTime = 0.35f;
+            WeaponTable.Load().ApplyTo(g, Name);
             g.MissileOuter = muzzleEnd.Transform;
             g.ShellSpawn = ejector.Transform;
             g.Shell = world.Templates.Get(WeaponEffects.LargeCase);
-            g.ZoomFOVLists.AddRange(new[] { 30f, 20f, 10f });
             g.SoundGunFire = WeaponSounds.RifleShot;
             g.SoundBoltStart = WeaponSounds.BoltOpen;
             g.SoundBoltEnd = WeaponSounds.BoltClose;

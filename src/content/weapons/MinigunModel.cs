@@ -43,17 +43,12 @@ public static class MinigunModel
         return root.AddComponent<Gun>(g =>
         {
             g.is_machine_gun = true;
-            g.SemiAuto = true;
-            g.InfinityAmmo = true;
-            g.FireRate = 0.075f;
-            g.KickPower = 1.2f;
+            WeaponTable.Load().ApplyTo(g, Name);
             g.MissileOuter = muzzleEnd.Transform;
             g.muzzle = flash.Transform;
             g.ShellSpawn = ejector.Transform;
             g.Shell = world.Templates.Get(WeaponEffects.SmallCase);
             g.Bullets = world.Templates.Get(WeaponEffects.Tracer);
-            g.LifeTimeBullet = 1.5f;
-            g.ZoomFOVLists.Add(25f);
             g.SoundGunFire = WeaponSounds.MinigunShot;
             g.SoundBoltStart = WeaponSounds.BoltOpen;
             g.SoundBoltEnd = WeaponSounds.BoltClose;

@@ -38,14 +38,9 @@ public static class RocketLauncherModel
         return root.AddComponent<Gun>(g =>
         {
             g.is_rocket_launcher = true;
-            g.SemiAuto = false;
-            g.InfinityAmmo = false;
-            g.FireRate = 1.2f;
-            g.KickPower = 14f;
-            g.CooldownTime = 0.5f;
+            WeaponTable.Load().ApplyTo(g, Name);
             g.MissileOuter = muzzleEnd.Transform;
             g.rocket = loaded;
-            g.ZoomFOVLists.Add(25f);
             g.SoundGunFire = WeaponSounds.RocketLaunch;
             g.SoundBoltStart = WeaponSounds.BoltOpen;
             g.SoundBoltEnd = WeaponSounds.BoltClose;

@@ -36,15 +36,11 @@ public static class SemiAutoRifleModel
 
         return root.AddComponent<Gun>(g =>
         {
-            g.SemiAuto = true;
-            g.InfinityAmmo = true;
-            g.FireRate = 0.22f;
-            g.KickPower = 4f;
+            WeaponTable.Load().ApplyTo(g, Name);
             g.MissileOuter = muzzleEnd.Transform;
             g.muzzle = flash.Transform;
             g.ShellSpawn = ejector.Transform;
             g.Shell = world.Templates.Get(WeaponEffects.SmallCase);
-            g.ZoomFOVLists.AddRange(new[] { 30f, 20f });
             g.SoundGunFire = WeaponSounds.CarbineShot;
             g.SoundBoltStart = WeaponSounds.BoltOpen;
             g.SoundBoltEnd = WeaponSounds.BoltClose;
