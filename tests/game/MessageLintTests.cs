@@ -13,8 +13,6 @@ public class MessageLintTests
     /// </summary>
     static readonly Dictionary<string, int> Pending = new()
     {
-        // moving platforms
-        ["increase_speed"] = 16,
         // the level HUD's answer to a completed slide-in of the victory screen
         ["success_effect_completed"] = 15,
         // the tutorial

@@ -3,6 +3,7 @@ using Rotorfire.Content.UI;
 using Rotorfire.Game.Enemies;
 using Rotorfire.Game.Frontend;
 using Rotorfire.Game.Level;
+using Rotorfire.Game.Vehicles;
 using Rotorfire.Game.Weapon;
 using Rotorfire.Platform;
 
@@ -66,7 +67,7 @@ public static class AssultSceneBuilder
             s.env_array_pos.Add(EnvironmentPlacement.At(Vector3.Zero));
             for (int level = 1; level <= LevelTable.LastLevel; level++)
             {
-                s.env_array.Add(LevelEnvironments.Template(world, LevelTable.For(level).Environment));
+                s.env_array.Add(LevelEnvironments.Template(world, PlatformRoutes.TemplateFor(level)));
                 s.env_array_pos.Add(EnvironmentPlacement.At(Vector3.Zero));
             }
         });
@@ -97,7 +98,31 @@ public static class AssultSceneBuilder
             c.Radius = 0.7f;
             c.Height = PlayerPlatforms.EyeHeight * 1.2f;
         });
+        BuildPlatform(world, player);
         return player;
+    }
+
+    /// <summary>
+    /// The platform movers on the player, all off until the level set-up picks one for the
+    /// environment, and the craft the player rides ("player_heli"), which follows the player.
+    /// </summary>
+    static void BuildPlatform(World world, SceneObject player)
+    {
+        player.AddComponent<heli_static_movement>(m => m.Enabled = false);
+        player.AddComponent<heli_movement>(m => m.Enabled = false);
+        player.AddComponent<bird_movement_1>(m => m.Enabled = false);
+        player.AddComponent<bird_movement_Boat>(m => m.Enabled = false);
+        int level = GameManager.level_no <= 0 ? 1 : GameManager.level_no;
+        bool boat = LevelTable.For(level).Environment == RiverBoat.TemplateName;
+        var craft = world.CreateObject(Tags.player_heli);
+        craft.Tag = Tags.player_heli;
+        craft.AddComponent<PlatformCraft>(c =>
+        {
+            c.Rider = player.Transform;
+            c.Tilt = boat ? 0.5f : 1.1f;
+            c.Swing = boat ? 2.5f : 0f;
+            c.Rock = boat ? 0.8f : 0f;
+        });
     }
 
     /// <summary>The spawner with its per-level tables; the soldier and vehicle templates come with the enemies.</summary>

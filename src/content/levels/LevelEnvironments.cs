@@ -31,6 +31,7 @@ public static class LevelEnvironments
     public static void Register(World world)
     {
         foreach (var kind in All) world.Templates.Register(kind.TemplateName, kind.Build);
+        foreach (var (name, build) in PlatformRoutes.Variants) world.Templates.Register(name, build);
     }
 
     /// <summary>The registered template of that name, registering the environments first when needed; null for an unknown name.</summary>
@@ -40,6 +41,8 @@ public static class LevelEnvironments
         if (t != null) return t;
         foreach (var kind in All)
             if (kind.TemplateName == templateName) return world.Templates.Register(kind.TemplateName, kind.Build);
+        foreach (var (name, build) in PlatformRoutes.Variants)
+            if (name == templateName) return world.Templates.Register(name, build);
         return null;
     }
 }

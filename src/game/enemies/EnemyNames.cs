@@ -16,7 +16,7 @@ public static class EnemyNames
 
     // ---- messages of the wave manager and the voice player ----
     public const string show_enemy = "show_enemy";
-    public const string increase_speed = "increase_speed";
+    public const string increase_speed = nameof(Vehicles.PlatformRouteMover.increase_speed);
 
     // ---- delayed calls ----
 

@@ -14,6 +14,8 @@ namespace Rotorfire.Game.Level;
 public class game_starter : Component
 {
     const string FlyingMover = "bird_movement_1";
+    const string ApproachMover = "heli_movement";
+    const string BoatMover = "bird_movement_Boat";
     const string HoveringMover = "heli_static_movement";
 
     /// <summary>Banner timer of the advertising layer; not used by the level flow.</summary>
@@ -138,7 +140,14 @@ public class game_starter : Component
 
         if (SceneObject.Alive(player))
         {
-            set_component_enabled(player!, FlyingMover, !table.is_static);
+            // A moving platform sails when its environment carries a boat route; a flying one
+            // first makes its approach to the route when the player has the approach flight.
+            bool moving = !table.is_static;
+            bool boat = moving && has_tagged(copy.Transform, Tags.boat_wandering_pos);
+            bool approach = moving && !boat && has_component(player!, ApproachMover);
+            set_component_enabled(player!, FlyingMover, moving && !boat && !approach);
+            set_component_enabled(player!, ApproachMover, approach);
+            set_component_enabled(player!, BoatMover, boat);
             set_component_enabled(player!, HoveringMover, table.is_static);
         }
         return table;
@@ -179,6 +188,22 @@ public class game_starter : Component
     {
         for (int i = 0; i < objects.Count; i++)
             if (SceneObject.Alive(objects[i])) objects[i]!.SetActive(active);
+    }
+
+    static bool has_component(SceneObject obj, string typeName)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].GetType().Name == typeName) return true;
+        return false;
+    }
+
+    static bool has_tagged(Transform t, string tag)
+    {
+        if (t.Object.Tag == tag) return true;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (has_tagged(t.GetChild(i), tag)) return true;
+        return false;
     }
 
     /// <summary>Switches the named component of an object; the platform movers are found by their type name.</summary>

@@ -141,7 +141,9 @@ public class AssultSceneTests
         Assert.Null(starter.env_array[0]);
         for (int level = 1; level <= LevelTable.LastLevel; level++)
         {
-            Assert.Equal(LevelTable.For(level).Environment, starter.env_array[level]!.Name);
+            // A level whose platform travels gets its environment's moving variant.
+            Assert.Equal(PlatformRoutes.TemplateFor(level), starter.env_array[level]!.Name);
+            Assert.StartsWith(LevelTable.For(level).Environment, starter.env_array[level]!.Name);
             Assert.Same(rig.World.Templates.Get(starter.env_array[level]!.Name), starter.env_array[level]);
             // The far scenery is built round the origin, so every environment is placed there.
             Assert.Equal(Vector3.Zero, starter.env_array_pos[level].Position);
