@@ -112,7 +112,7 @@ public static class AssultSceneBuilder
         player.AddComponent<heli_movement>(m => m.Enabled = false);
         player.AddComponent<bird_movement_1>(m => m.Enabled = false);
         player.AddComponent<bird_movement_Boat>(m => m.Enabled = false);
-        int level = GameManager.level_no <= 0 ? 1 : GameManager.level_no;
+        int level = LevelNumber.Current;
         bool boat = LevelTable.For(level).Environment == RiverBoat.TemplateName;
         var craft = world.CreateObject(Tags.player_heli);
         craft.Tag = Tags.player_heli;
