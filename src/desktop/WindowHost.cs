@@ -70,6 +70,8 @@ public sealed class WindowHost
             RL.SetWindowMinSize(Math.Min(320, width), Math.Min(200, height));
             audio = AudioOutput.Open();
             var bridge = new AudioBridge(audio);
+            // From the first frame on, so what the scene starts before it (its music) is heard.
+            world.Audio.HasOutput = audio.Ready;
             textures = new TextureCache();
             scene = new SceneRenderer(textures);
             fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "content", "fonts"));

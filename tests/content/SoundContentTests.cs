@@ -84,6 +84,19 @@ public class SoundContentTests
         Assert.True(missing.Count == 0, "sources without a volume switch: " + string.Join(", ", missing));
     }
 
+    [Theory]
+    [InlineData(DesertCompound.TemplateName, "wind_desert", "rotor")]
+    [InlineData(VillageTower.TemplateName, "wind_village", null)]
+    [InlineData(RiverBoat.TemplateName, "wind_river", "boat_engine")]
+    public void EachEnvironmentHasItsWindAndThePlatformItsHum(string environment, string wind, string? platform)
+    {
+        var world = Load(AssultSceneBuilder.SceneName);
+        var env = world.Spawn(world.Templates.Get(environment)!, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        var loops = env.GetComponentsInChildren<AudioSource>().Where(s => s.Loop && s.IsPlayingClip).Select(s => s.Clip!.Name).ToList();
+        Assert.Contains(wind, loops);
+        if (platform != null) Assert.Contains(platform, loops);
+    }
+
     static JsonElement RunLevelOne(int seed, Action<PreferenceStore>? prefs = null)
     {
         LevelTestStatics.Reset();

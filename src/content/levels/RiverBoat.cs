@@ -58,7 +58,10 @@ public static class RiverBoat
             bank.AddComponent<NavSurface>(s => { s.Size = new Vector3(67f, 1f, 245f); s.Center = new Vector3(-side * 1.5f, 0f, 2.5f); });
         }
 
-        eb.Place("patrol_boat", PlayerPlatforms.PatrolBoat(Freeboard), PlayerStart);
+        var boat = eb.Place("patrol_boat", PlayerPlatforms.PatrolBoat(Freeboard), PlayerStart);
+        Ambience.AddEngine(boat);
+        Ambience.AddWater(boat);
+        Ambience.AddWind(eb.Root, Ambience.Wind.River);
         eb.Place("pier", Pier(), new Vector3(0f, 0f, PierZ));
         eb.Walkable("pier_deck", new Vector3(20f, PierDeck, PierZ), new Vector2(17f, 4f));
 

@@ -59,6 +59,7 @@ public static class VillageTower
         eb.Ground("ground_north", new Vector3(0f, 0f, 205f), new Vector2(200f, 30f), Tags.ground, walkable: false);
 
         eb.Place("watch_tower", PlayerPlatforms.WatchTower(TowerHeight), PlayerStart);
+        Ambience.AddWind(eb.Root, Ambience.Wind.Village);
 
         var houses = eb.Group("houses");
         int n = 0;

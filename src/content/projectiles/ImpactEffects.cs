@@ -6,7 +6,8 @@ namespace Rotorfire.Content;
 /// What a bullet or rocket shows where it strikes, as one-shot particle systems that remove
 /// themselves when done: a dust puff (sand, walls, ground, wood), sparks (metal and vehicles),
 /// a water splash, a spray of blood and the rocket's fireball with its smoke and bang.
-/// Each effect faces back along the shot (its forward axis points out of the surface).
+/// Each effect faces back along the shot (its forward axis points out of the surface) and makes
+/// the sound of its surface (<see cref="SurfaceSounds"/>).
 /// </summary>
 public static class ImpactEffects
 {
@@ -59,6 +60,7 @@ public static class ImpactEffects
             p.GravityModifier = 1.5f;
             p.BlendMode = BlendMode.Alpha;
         });
+        SurfaceSounds.Attach(o, SurfaceSounds.Dirt);
         return o;
     }
 
@@ -88,6 +90,7 @@ public static class ImpactEffects
             p.Shape = EmitterShape.Point;
             p.BlendMode = BlendMode.Additive;
         });
+        SurfaceSounds.Attach(o, SurfaceSounds.Metal);
         return o;
     }
 
@@ -107,6 +110,7 @@ public static class ImpactEffects
             p.GravityModifier = 1.4f;
             p.BlendMode = BlendMode.Alpha;
         });
+        SurfaceSounds.Attach(o, SurfaceSounds.Water);
         return o;
     }
 
@@ -128,6 +132,7 @@ public static class ImpactEffects
             p.GravityModifier = 0.9f;
             p.BlendMode = BlendMode.Alpha;
         });
+        SurfaceSounds.Attach(o, SurfaceSounds.Flesh);
         return o;
     }
 

@@ -57,6 +57,7 @@ public static class SoldierEffects
             p.ShapeRadius = 0.1f;
             p.BlendMode = BlendMode.Alpha;
         });
+        SurfaceSounds.Attach(root, SurfaceSounds.Flesh, 0.9f);
         return root;
     }
 

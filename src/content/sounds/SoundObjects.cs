@@ -30,7 +30,7 @@ public static class SoundObjects
         var o = world.CreateObject("ingame_music");
         o.Tag = Tags.ingame_music;
         // Music carries on through pauses and the start panel.
-        Music(o, s => { s.Clip = first; s.Loop = true; s.IgnoreTimeScale = true; s.Volume = 0.8f; });
+        Music(o, s => { s.Clip = first; s.Loop = true; s.IgnoreTimeScale = true; s.Volume = 0.45f; });
         return o.AddComponent<ingame_music>(m => { m.clip1 = first; m.clip2 = second; });
     }
 
