@@ -155,6 +155,7 @@ public static class LevelHud
     {
         var panel = Ui.Backdrop(canvas, SuccessPanel, UiTheme.Dimmer).Object;
         var frame = Ui.Frame(panel, "window", Place.Center(700f, 560f), "MISSION COMPLETE");
+        EndScreenMotion.SlideIn(frame);
         gui.game_end_enimies_killed_count = Row(frame, "kills", "ENEMIES KILLED", 0);
         gui.game_end_headshot_count = Row(frame, "head_shots", "HEAD SHOTS", 1);
         gui.game_end_total_coins = Row(frame, "coins", "COINS EARNED", 2);
@@ -190,6 +191,7 @@ public static class LevelHud
     {
         var panel = Ui.Backdrop(canvas, FailPanel, UiTheme.Dimmer).Object;
         var frame = Ui.Frame(panel, "window", Place.Center(640f, 440f), "MISSION FAILED");
+        EndScreenMotion.PopUp(frame);
         Ui.Label(frame, "hint", "Medic kits and air strikes wait in the store.", Place.TopCenter(560f, 40f, UiTheme.HeaderHeight + 30f), LabelStyle.Caption.Sized(UiTheme.BodySize));
         Ui.Button(frame, FailRestartButton, "RESTART", Place.TopCenter(360f, 80f, UiTheme.HeaderHeight + 100f), ButtonStyle.Primary, gui.restart_btn_pressed);
         Ui.Button(frame, StoreButton, "STORE", Place.At(Anchor.BottomLeft, new Vector2(40f, -36f), new Vector2(240f, 68f)), ButtonStyle.Secondary, gui.buy_button_pressed);
