@@ -255,6 +255,20 @@ public sealed partial class NavGrid
         return goalCell >= 0 && all[goalCell].Stamp == closed ? goalCell : best;
     }
 
+    /// <summary>The search's cost in cells from one cell to another, or -1 when it cannot reach it (for checks against a plain search).</summary>
+    internal float SearchCost(int startCell, int goalCell)
+    {
+        if (startCell == goalCell) return 0f;
+        int reached = Search(startCell, goalCell, goalCell % Width, goalCell / Width);
+        return reached == goalCell ? nodes![goalCell].G : -1f;
+    }
+
+    /// <summary>The allowed moves out of a cell, one bit per direction.</summary>
+    internal int MoveMask(int cell) => moves[cell];
+
+    /// <summary>The cost in cells of one move in direction <paramref name="d"/>.</summary>
+    internal static float MoveCostOf(int d) => MoveCost[d];
+
     static float Estimate(int x, int z, float tx, float tz)
     {
         float dx = MathF.Abs(x - tx), dz = MathF.Abs(z - tz);

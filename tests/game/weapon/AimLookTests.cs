@@ -36,19 +36,23 @@ public class AimLookTests
         Assert.True(Yaw(rig.Player.Transform.Forward) > yawBefore + degrees * 0.1f, "the player turns right towards the target");
     }
 
-    [Fact]
-    public void DraggingUpRaisesTheAimAndTheSensitivityScalesTheDrag()
+    [Theory]
+    [InlineData(0f, -120f, 0f, 6f)]   // screen Y grows downwards: a drag up the screen raises the aim
+    [InlineData(120f, 0f, 6f, 0f)]    // the setting scales a sideways drag as much
+    [InlineData(-60f, 60f, -3f, -3f)]
+    public void TheSensitivityScalesTheDragBothWays(float dx, float dy, float yaw, float pitch)
     {
         var rig = new AimTestRig { FieldOfView = 60f }.Load();
         rig.Run(2);
+        float yawBefore = rig.Look.rotationXtemp;
         MouseLook.sensitivity = 0.5f;
 
-        // Screen Y grows downwards: a drag up the screen is a raise of the aim.
-        rig.Input.Drag(0, Free, Free - new Vector2(0f, 120f), 4);
+        rig.Input.Drag(0, Free, Free + new Vector2(dx, dy), 4);
         rig.Run(20);
 
-        Assert.InRange(rig.Look.rotationYtemp, 6f - 0.05f, 6f + 0.05f);
-        Assert.True(PitchUp(rig.Camera.ViewForward) > 1f, "the view looks up");
+        Assert.InRange(rig.Look.rotationXtemp - yawBefore, yaw - 0.05f, yaw + 0.05f);
+        Assert.InRange(rig.Look.rotationYtemp, pitch - 0.05f, pitch + 0.05f);
+        if (pitch > 0f) Assert.True(PitchUp(rig.Camera.ViewForward) > 1f, "the view looks up");
     }
 
     [Fact]

@@ -109,6 +109,32 @@ public class MessageTests
     }
 
     [Fact]
+    public void AnActiveChildUnderAnInactiveParentReceivesNothingUntilTheParentIsBack()
+    {
+        Log.Clear();
+        var world = new World();
+        var root = world.CreateObject("root");
+        var mid = world.CreateObject("mid", root.Transform);
+        var leaf = world.CreateObject("leaf", mid.Transform);
+        var cl = leaf.AddComponent<Counter>();
+        var cr = root.AddComponent<Counter>();
+        mid.SetActive(false);
+        Assert.True(leaf.ActiveSelf);
+
+        Assert.False(leaf.SendMessage("ping"));
+        Assert.False(leaf.SendMessage("ping", SendOptions.RequireReceiver));
+        root.BroadcastMessage("add", 5);
+        leaf.SendMessageUpwards("add", 2);   // the leaf and the inactive middle are skipped; the root is active
+        Assert.Equal((0, 7), (cl.Count, cr.Count));
+        Assert.Equal(1, Log.Count("message ping has no receiver on leaf"));
+
+        mid.SetActive(true);
+        Assert.True(leaf.SendMessage("ping"));
+        root.BroadcastMessage("add", 5);
+        Assert.Equal(6, cl.Count);
+    }
+
+    [Fact]
     public void ObjectArgumentsReachStringParameters()
     {
         var world = new World();

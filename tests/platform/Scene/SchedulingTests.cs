@@ -61,6 +61,43 @@ public class SchedulingTests
     }
 
     [Fact]
+    public void RepeatingCallsKeepTheirScheduleOverUnevenFrames()
+    {
+        var (world, t) = Make();
+        const float delay = 0.02f, rate = 0.05f;
+        t.InvokeRepeating(nameof(Timed.tick), delay, rate);
+        // due times as the schedule sets them: from the time of the request, one rate after another
+        double next = world.Clock.Time + delay;
+        int due = 0;
+        float[] steps = { 0.0131f, 0.0307f, 0.0071f, 0.0443f, 0.0191f, 0.0029f, 0.0383f };
+        for (int frame = 0; frame < 140; frame++)
+        {
+            int before = t.Repeats;
+            world.Step(steps[frame % steps.Length]);
+            while (next <= world.Clock.Time) { due++; next += rate; }
+            // every frame step is shorter than the rate: each call on its own frame, none late, none lost
+            Assert.Equal(due, t.Repeats);
+            Assert.InRange(t.Repeats - before, 0, 1);
+        }
+        Assert.True(due > 50, $"only {due} calls were due");
+    }
+
+    [Fact]
+    public void ARepeatingCallBehindALongFrameCatchesUpOneCallAFrame()
+    {
+        var (world, t) = Make();
+        t.InvokeRepeating(nameof(Timed.tick), 0.1f, 0.1f);
+        world.Step(0.0167f);
+        world.Step(0.3f);          // 0.1, 0.2 and 0.3 s are due at once
+        Assert.Equal(1, t.Repeats);
+        world.Step(0.0167f);
+        world.Step(0.0167f);
+        Assert.Equal(3, t.Repeats); // the missed ones follow on the next frames, not all together
+        world.RunFrames(60, 0.0167f); // then it keeps to its schedule: 13 calls due by 1.37 s
+        Assert.Equal(13, t.Repeats);
+    }
+
+    [Fact]
     public void TimeScaleZeroHoldsDelayedCallsRoutinesAndFixedSteps()
     {
         var (world, t) = Make();
