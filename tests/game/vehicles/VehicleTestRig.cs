@@ -18,6 +18,7 @@ internal sealed class VehicleTestRig
     public readonly World World;
     public readonly List<(string Object, string Message, object? Arg)> Sent = new();
     readonly List<Action<World>> builders = new();
+    readonly List<Action<SceneObject>> playerParts = new();
 
     public VehicleTestRig(int seed = 5)
     {
@@ -29,6 +30,7 @@ internal sealed class VehicleTestRig
             var player = w.CreateObject("player");
             player.Tag = Tags.Player;
             player.AddComponent<Probe>(p => p.Rig = this);
+            foreach (var fit in playerParts) fit(player);
             var voice = w.CreateObject("voice");
             voice.Tag = Tags.interactive_sound;
             voice.AddComponent<Probe>(p => p.Rig = this);
@@ -43,6 +45,38 @@ internal sealed class VehicleTestRig
         builders.Add(build);
         return this;
     }
+
+    /// <summary>Fits the player object with more components when the field loads.</summary>
+    public VehicleTestRig OnPlayer(Action<SceneObject> fit)
+    {
+        playerParts.Add(fit);
+        return this;
+    }
+
+    /// <summary>A tagged object with a probe (the environment, the HUD, a soldier).</summary>
+    public VehicleTestRig Tagged(string name, string tag) => Add(w =>
+    {
+        var o = w.CreateObject(name);
+        o.Tag = tag;
+        o.AddComponent<Probe>(p => p.Rig = this);
+    });
+
+    /// <summary>
+    /// A route container tagged <paramref name="tag"/> whose children are the points, each with a
+    /// speed giver set by <paramref name="fit"/> (point index from 1).
+    /// </summary>
+    public VehicleTestRig Route(string tag, Vector3[] points, Action<int, Rotorfire.Game.Vehicles.speed_giver>? fit = null) => Add(w =>
+    {
+        var o = w.CreateObject(tag);
+        o.Tag = tag;
+        for (int i = 0; i < points.Length; i++)
+        {
+            var t = w.CreateObject("P" + (i + 1), o.Transform);
+            t.Transform.Position = points[i];
+            int index = i + 1;
+            t.AddComponent<Rotorfire.Game.Vehicles.speed_giver>(g => fit?.Invoke(index, g));
+        }
+    });
 
     /// <summary>A point list tagged <paramref name="tag"/> with points at the given positions.</summary>
     public VehicleTestRig PointList(string tag, params Vector3[] points) => Add(w =>
