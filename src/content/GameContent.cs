@@ -18,6 +18,7 @@ public static class GameContent
         Rotorfire.Game.Frontend.MenuReport.Register();
         Rotorfire.Game.Vehicles.BlastReport.Register();
         ReportSections.Register("audio", static w => w.Audio.Snapshot());
+        Rotorfire.Game.Frontend.UiTextReport.Register();
         Soldiers.Register(world);
         world.Scenes.Register(BootScene, BootSceneBuilder.Build);
         world.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);

@@ -35,6 +35,10 @@ public static class GameStatics
         main_menu_1.mission_no = 0;
         main_menu_1.instance = null;
         mission_sel_locking.levels_in_mission = main_menu_1.levels_in_mission;
+        Language_Changer_Manager.objCreated = false;
+        Language_Changer_Manager.instance = null;
+        language_changer.language_number = 0;
+        tutorial.is_tut_running = false;
 
         game_data.is_game_end = false;
         weapon_selection.is_weapon_selection = false;

@@ -15,8 +15,6 @@ public class MessageLintTests
     {
         // the level HUD's answer to a completed slide-in of the victory screen
         ["success_effect_completed"] = 15,
-        // the tutorial
-        ["custom_start"] = 20, ["complete_tut"] = 20, ["zoom_move_tut"] = 20,
     };
 
     /// <summary>

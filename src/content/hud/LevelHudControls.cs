@@ -1,4 +1,5 @@
 using Rotorfire.Content.UI;
+using Rotorfire.Game.Frontend;
 using Rotorfire.Game.Level;
 using Rotorfire.Game.Weapon;
 using Rotorfire.Platform;
@@ -50,7 +51,7 @@ public sealed class LevelHudControls : Component
         if (switchCaption != null && !ReferenceEquals(shownFace, Gui.but_face))
         {
             shownFace = Gui.but_face;
-            switchCaption.Text = shownFace == Gui.rocket_sprite ? GunCaption : RocketCaption;
+            Langauge_Changer_UI_Text.Show(switchCaption, shownFace == Gui.rocket_sprite ? GunCaption : RocketCaption);
         }
 
         var input = World.Input;

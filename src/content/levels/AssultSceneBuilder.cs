@@ -25,6 +25,7 @@ public static class AssultSceneBuilder
 
     public static void Build(World world)
     {
+        LanguageContent.AddManager(world);
         // Before anything reads it: the environment, the spawner and the soldiers all play this level.
         LevelNumber.Normalise(LevelTable.LastLevel);
         var player = BuildPlayer(world, out var camera);
@@ -49,6 +50,7 @@ public static class AssultSceneBuilder
         var fps = Ui.Label(hud, "fps_text", "", Place.At(Anchor.TopLeft, new Vector2(12f, 6f), new Vector2(180f, 28f)),
             LabelStyle.Caption.Aligned(TextAlignment.MiddleLeft));
         hud.AddComponent<HUDFPS>(f => f.guiText = fps);
+        TutorialPanels.Build(world, hud);
         // Last, so it covers the end screens when a button sends the player on.
         BuildLoadingPanel(hud, hudRoot);
 
@@ -155,6 +157,7 @@ public static class AssultSceneBuilder
         Ui.Label(frame, "objective", "Hold your position and clear the area of every hostile.", Place.TopCenter(560f, 32f, 126f),
             LabelStyle.Caption);
         startButton = Ui.Button(frame, StartButton, "START", Place.BottomCenter(320f, 96f, 28f), ButtonStyle.Primary);
+        ControlsCardView.Build(panel);
         panel.AddComponent<LevelBriefing>(b =>
         {
             b.Title = title;

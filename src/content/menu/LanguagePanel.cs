@@ -6,8 +6,9 @@ using Rotorfire.Platform;
 namespace Rotorfire.Content.Menu;
 
 /// <summary>
-/// The language panel "languages_panel": a window with an empty "language_content" area where the
-/// language buttons go, and OK, which keeps the saved language and returns to the main panel.
+/// The language panel "languages_panel": a window with the language buttons in its
+/// "language_content" area (<see cref="LanguageButtons"/>), and OK, which keeps the saved
+/// language and returns to the main panel.
 /// </summary>
 public static class LanguagePanel
 {
@@ -19,7 +20,8 @@ public static class LanguagePanel
     {
         var panel = Ui.Element(canvas, Name, Place.Fill());
         var frame = Ui.Frame(panel, "window", Place.Center(900f, 560f, 0f, 10f), "LANGUAGE");
-        Ui.Element(frame, Content, Place.Inset(UiTheme.Padding, UiTheme.HeaderHeight + 12f, UiTheme.Padding, 110f));
+        var content = Ui.Element(frame, Content, Place.Inset(UiTheme.Padding, UiTheme.HeaderHeight + 12f, UiTheme.Padding, 110f));
+        LanguageButtons.Build(content, menu);
         var ok = Ui.Button(frame, OkButton, "OK", Place.BottomCenter(240f, 72f, 26f), ButtonStyle.Primary.Sized(UiTheme.ButtonSize),
             () => menu.language_selection_panel(panel.World.Prefs.GetInt(SavedKeys.language_selected, 1)));
         frame.AddComponent<curveMove>(m =>

@@ -6,6 +6,9 @@ namespace Rotorfire.Content.Menu;
 /// <summary>Keeps the level page's heading, page line and back caption in step with the mission and page shown.</summary>
 public sealed class LevelPageCaption : Component
 {
+    public const string MissionKey = "MISSION {0}";
+    public const string PageKey = "LEVELS {0} - {1}      PAGE {2} / {3}";
+
     public level_next_controller? Pages;
     public main_menu_1? Menu;
     public Label? Heading;
@@ -28,9 +31,9 @@ public sealed class LevelPageCaption : Component
         shownPage = page;
         int per = Pages.LevelsInPanel;
         int first = mission * main_menu_1.levels_in_mission + (page - 1) * per + 1;
-        if (Heading != null) Heading.Text = "MISSION " + (mission + 1);
-        if (PageLabel != null) PageLabel.Text = $"LEVELS {first} - {first + per - 1}      PAGE {page} / {Pages.TotalPanels}";
+        Langauge_Changer_UI_Text.Show(Heading, MissionKey, mission + 1);
+        Langauge_Changer_UI_Text.Show(PageLabel, PageKey, first, first + per - 1, page, Pages.TotalPanels);
         bool missions = Menu != null && LevelProgress.HighestOpenMission(Menu.levels_unlocked) > 0;
-        if (BackCaption != null) BackCaption.Text = missions ? "MISSIONS" : "BACK";
+        Langauge_Changer_UI_Text.Show(BackCaption, missions ? "MISSIONS" : "BACK");
     }
 }

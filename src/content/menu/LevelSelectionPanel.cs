@@ -48,13 +48,16 @@ public static class LevelSelectionPanel
         {
             int mission = k;
             var card = Ui.Frame(screen, "mission_card_" + (k + 1), Place.Center(330f, 360f, (k - 1) * 370f, 30f), "MISSION " + (k + 1));
+            Langauge_Changer_UI_Text.Show(card.Transform.FindDeep("title")?.Object.GetComponent<Label>(), LevelPageCaption.MissionKey, k + 1);
             Ui.Label(card, "name", names[k], Place.TopCenter(300f, 40f, UiTheme.HeaderHeight + 30f), LabelStyle.Caption.Sized(UiTheme.BodySize).Colored(UiTheme.Accent));
             int first = k * main_menu_1.levels_in_mission + 1;
-            Ui.Label(card, "levels", $"LEVELS {first} - {first + main_menu_1.levels_in_mission - 1}", Place.TopCenter(300f, 36f, UiTheme.HeaderHeight + 80f), LabelStyle.Caption);
+            var levels = Ui.Label(card, "levels", "", Place.TopCenter(300f, 36f, UiTheme.HeaderHeight + 80f), LabelStyle.Caption);
+            Langauge_Changer_UI_Text.Show(levels, "LEVELS {0} - {1}", first, first + main_menu_1.levels_in_mission - 1);
             var open = Ui.Button(card, MissionButton(k), "PLAY", Place.BottomCenter(230f, 80f, 40f), ButtonStyle.Primary, () => menu.mission_btn_pressed(mission));
             var locked = Ui.Button(card, "mission_locked_" + (k + 1), "LOCKED", Place.BottomCenter(230f, 80f, 40f), LockedStyle, menu.locked_btn);
             // What opens a locked mission, shown above its locked look only.
-            Ui.Label(locked.Object, "unlock_hint", $"clear level {k * main_menu_1.levels_in_mission - 1}\nto open", Place.At(Anchor.Top, new Vector2(0f, -12f), new Vector2(300f, 60f), Anchor.Bottom), LabelStyle.Caption.Sized(UiTheme.SmallSize));
+            var hint = Ui.Label(locked.Object, "unlock_hint", "", Place.At(Anchor.Top, new Vector2(0f, -12f), new Vector2(300f, 60f), Anchor.Bottom), LabelStyle.Caption.Sized(UiTheme.SmallSize));
+            Langauge_Changer_UI_Text.Show(hint, "clear level {0}\nto open", k * main_menu_1.levels_in_mission - 1);
             locking.mission_unlocked.Add(open.Object);
             locking.mission_locked.Add(locked.Object);
             card.AddComponent<popup_scaling_disable>(p =>
@@ -81,6 +84,8 @@ public static class LevelSelectionPanel
         var screen = Ui.Element(parent, LevelPagePanel, Place.Fill());
         var heading = Ui.Label(screen, "heading", "MISSION 1", Place.TopCenter(800f, 64f, 100f), LabelStyle.Heading);
         var pageLabel = Ui.Label(screen, "page_label", "LEVELS 1 - 20", Place.TopCenter(800f, 34f, 160f), LabelStyle.Caption.Colored(UiTheme.Accent));
+        Langauge_Changer_UI_Text.Show(heading, LevelPageCaption.MissionKey, 1);
+        Langauge_Changer_UI_Text.Show(pageLabel, "LEVELS {0} - {1}", 1, 20);
 
         var page = Ui.Element(screen, "level_page", Place.Center(Columns * CellWidth, Rows * CellHeight, 0f, 50f));
         page.AddComponent<curveMove>(m =>

@@ -19,6 +19,7 @@ public static class BootSceneBuilder
 
     public static void Build(World world)
     {
+        LanguageContent.AddManager(world);
         SceneParts.MainCamera(world);
 
         var ads = world.CreateObject("ads_manager");

@@ -20,6 +20,7 @@ public static class MainMenuSceneBuilder
 
     public static void Build(World world)
     {
+        LanguageContent.AddManager(world);
         SceneParts.MainCamera(world);
         var theme = SoundFiles.Music(Soundtrack.Menu);
         SoundObjects.MusicPlayer(world, theme, theme);

@@ -1,3 +1,4 @@
+using Rotorfire.Game.Frontend;
 using System.Globalization;
 using System.Numerics;
 using Rotorfire.Content.UI;
@@ -81,8 +82,8 @@ public static class ItemStorePanel
             selected.Add(highlight);
             Ui.Panel(card, "icon", Place.TopCenter(90f, 90f, 20f), Tints[page], blocksPointers: false);
             Ui.Label(card, "icon_mark", page == 1 ? "+" : page == 2 ? "A" : "R", Place.TopCenter(90f, 90f, 20f), LabelStyle.Title.Sized(64f).Colored(UiTheme.Text));
-            Ui.Label(card, "size", offer.Items.ToString(CultureInfo.InvariantCulture) + " " + Units[page] + (offer.Items == 1 ? "" : "S"),
-                Place.TopCenter(290f, 40f, 122f), LabelStyle.HudValue);
+            var size = Ui.Label(card, "size", "", Place.TopCenter(290f, 40f, 122f), LabelStyle.HudValue);
+            Langauge_Changer_UI_Text.Show(size, "{0} " + Units[page] + (offer.Items == 1 ? "" : "S"), offer.Items);
             var priceLabel = Ui.Label(card, "price", "", Place.TopCenter(290f, 36f, 166f), LabelStyle.HudValue.Colored(UiTheme.Accent));
             int pageNo = page, index = i + 1;
             var buy = Ui.Button(card, BuyButton(page, i), "BUY", Place.BottomCenter(220f, 64f, 20f), ButtonStyle.Primary);

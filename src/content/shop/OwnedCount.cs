@@ -1,15 +1,16 @@
-using System.Globalization;
+using Rotorfire.Game.Frontend;
 using Rotorfire.Game.Level;
 using Rotorfire.Platform;
 
 namespace Rotorfire.Content;
 
-/// <summary>A label that reads "YOU HAVE 3 MEDIC KITS": a saved count between a prefix and a suffix, redrawn every frame it is shown.</summary>
+/// <summary>A label that reads "YOU HAVE 3 MEDIC KITS": a saved count between a prefix and a suffix (the key "YOU HAVE {0} MEDIC KITS" in the saved language), redrawn when the count changes.</summary>
 public sealed class OwnedCount : Component
 {
     public Label? Label;
     public string Prefix = "", Suffix = "";
     public show_values.value_type Kind;
+    int? shown;
 
     protected override void OnUpdate()
     {
@@ -21,7 +22,9 @@ public sealed class OwnedCount : Component
             show_values.value_type.rocket => SavedKeys.rocket_count,
             _ => SavedKeys.total_coins,
         };
-        var text = Prefix + World.Prefs.GetInt(key).ToString(CultureInfo.InvariantCulture) + Suffix;
-        if (Label.Text != text) Label.Text = text;
+        int count = World.Prefs.GetInt(key);
+        if (count == shown) return;
+        shown = count;
+        Langauge_Changer_UI_Text.Show(Label, Prefix + "{0}" + Suffix, count);
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Rotorfire.Content.UI;
 using Rotorfire.Game.Level;
 using Rotorfire.Game.Weapon;
+using Rotorfire.Game.Frontend;
 using Rotorfire.Platform;
 
 namespace Rotorfire.Content;
@@ -64,7 +65,8 @@ public static class WeaponShopContent
         int n = weapon.Number;
         var display = Ui.Element(content, Display(n), Place.Fill());
         Ui.Label(display, "name", weapon.Name, Place.At(Anchor.TopLeft, new Vector2(Column, 0f), new Vector2(360f, 44f)), LabelStyle.Heading.Sized(36f).Aligned(TextAlignment.MiddleLeft));
-        Ui.Label(display, "number", $"WEAPON {n} OF {count}", Place.At(Anchor.TopRight, new Vector2(0f, 0f), new Vector2(190f, 44f), Anchor.TopRight), LabelStyle.Caption.Aligned(TextAlignment.MiddleRight));
+        var number = Ui.Label(display, "number", "", Place.At(Anchor.TopRight, new Vector2(0f, 0f), new Vector2(190f, 44f), Anchor.TopRight), LabelStyle.Caption.Aligned(TextAlignment.MiddleRight));
+        Langauge_Changer_UI_Text.Show(number, "WEAPON {0} OF {1}", n, count);
 
         var unlocked = Ui.Element(display, "unlocked", Place.Fill());
         var locked = Ui.Element(display, "locked", Place.Fill());

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rotorfire.Game.Frontend;
 using Rotorfire.Platform;
 
 namespace Rotorfire.Content.UI;
@@ -73,15 +74,22 @@ public static class Ui
         return edges;
     }
 
-    /// <summary>A text label; it never catches pointers.</summary>
+    /// <summary>A text label; it never catches pointers. A label authored with a language key as its text is translated.</summary>
     public static Label Label(SceneObject parent, string name, string text, Place place, LabelStyle? style = null)
     {
         var o = Element(parent, name, place);
-        return o.AddComponent<Label>(l =>
+        var label = o.AddComponent<Label>(l =>
         {
             (style ?? LabelStyle.Body).ApplyTo(l);
             l.Text = text;
         });
+        if (LanguageContent.IsKey(text))
+        {
+            // Translations run longer than the English: let them shrink to fit the box.
+            label.MinFontSize = label.FontSize * Langauge_Changer_UI_Text.MinScale;
+            o.AddComponent<Langauge_Changer_UI_Text>();
+        }
+        return label;
     }
 
     /// <summary>

@@ -8,7 +8,8 @@ using RlFont = Raylib_cs.Font;
 namespace Rotorfire.Desktop;
 
 /// <summary>
-/// Per label: its text broken into lines (at '\n' and, with word wrap, at the rectangle's width),
+/// Per label: its text broken into lines (at '\n' and, with word wrap, at the rectangle's width)
+/// and shrunk to fit when the label allows it,
 /// kept as null-terminated UTF-8 in native memory with each line's measured width, so drawing a
 /// label that has not changed costs no encoding, no measuring and no allocation.
 /// </summary>
@@ -17,9 +18,14 @@ internal sealed unsafe class TextCache : IDisposable
     internal sealed class Entry
     {
         public string? Source;
+        /// <summary>The size the text is drawn at (the requested one, or smaller to fit).</summary>
         public float Size;
+        public float RequestedSize;
         public bool Bold;
-        public float WrapWidth;
+        public Vector2 Box;
+        public float MinSize;
+        public bool RightToLeft;
+        public bool Wrap;
         public byte* Utf8;
         public int Capacity;
         public int[] LineStarts = Array.Empty<int>();
@@ -33,14 +39,18 @@ internal sealed unsafe class TextCache : IDisposable
     readonly Dictionary<Label, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly List<Label> dead = new();
     readonly List<string> lines = new();
-    readonly StringBuilder builder = new();
 
     public int Count => entries.Count;
 
     /// <summary>Rebuilds counted since start (for tests of the caching).</summary>
     public int Rebuilds { get; private set; }
 
-    public Entry Get(Label label, RlFont font, float sizePx, float wrapWidthPx, long frame)
+    /// <summary>
+    /// The label's lines for its rectangle of <paramref name="boxPx"/> pixels at <paramref name="sizePx"/>;
+    /// a label with a minimum font size is shrunk until it fits (<see cref="TextFit"/>), and
+    /// <see cref="Entry.Size"/> is the size to draw at.
+    /// </summary>
+    public Entry Get(Label label, RlFont font, float sizePx, Vector2 boxPx, float minSizePx, long frame)
     {
         if (!entries.TryGetValue(label, out var e))
         {
@@ -49,39 +59,37 @@ internal sealed unsafe class TextCache : IDisposable
         }
         e.LastUsed = frame;
         string text = label.Text;
-        bool wrap = label.WordWrap && wrapWidthPx > 0f;
-        float wrapWidth = wrap ? wrapWidthPx : 0f;
-        if (e.Utf8 != null && e.Size == sizePx && e.Bold == label.Bold && e.WrapWidth == wrapWidth &&
+        bool wrap = label.WordWrap && boxPx.X > 0f;
+        // The box matters only to wrapped or shrinking labels.
+        var box = wrap || minSizePx > 0f ? boxPx : Vector2.Zero;
+        if (e.Utf8 != null && e.RequestedSize == sizePx && e.Bold == label.Bold && e.Box == box && e.MinSize == minSizePx &&
+            e.RightToLeft == label.RightToLeft && e.Wrap == wrap &&
             (ReferenceEquals(text, e.Source) || string.Equals(text, e.Source, StringComparison.Ordinal)))
         {
             e.Source = text;
             return e;
         }
-        Rebuild(e, text, font, sizePx, wrapWidth);
+        e.RequestedSize = sizePx;
+        e.Box = box;
+        e.MinSize = minSizePx;
+        e.RightToLeft = label.RightToLeft;
+        e.Wrap = wrap;
+        Rebuild(e, text, font, label.RightToLeft);
         e.Bold = label.Bold;
         return e;
     }
 
-    void Rebuild(Entry e, string text, RlFont font, float size, float wrapWidth)
+    void Rebuild(Entry e, string text, RlFont font, bool rightToLeft)
     {
         Rebuilds++;
         e.Source = text;
+        TextFit.Measure measure = (s, size) => RL.MeasureTextEx(font, s, size, 0f).X;
+        float size = e.MinSize > 0f
+            ? TextFit.FitSize(text, e.RequestedSize, e.MinSize, e.Box.X, e.Box.Y, e.Wrap, rightToLeft, measure, lines)
+            : e.RequestedSize;
         e.Size = size;
-        e.WrapWidth = wrapWidth;
-        e.LineGap = MathF.Round(size * 0.15f);
-
-        lines.Clear();
-        // One line without wrapping, the common case, takes no new strings.
-        for (int start = 0; ;)
-        {
-            int nl = text.IndexOf('\n', start);
-            var line = nl < 0 ? (start == 0 ? text : text[start..]) : text[start..nl];
-            line = line.TrimEnd('\r');
-            if (wrapWidth > 0f) Wrap(line, font, size, wrapWidth);
-            else lines.Add(line);
-            if (nl < 0) break;
-            start = nl + 1;
-        }
+        e.LineGap = TextFit.LineGap(size);
+        TextFit.Lines(text, size, e.Wrap ? e.Box.X : 0f, rightToLeft, measure, lines);
 
         int bytes = 0;
         foreach (var l in lines) bytes += Encoding.UTF8.GetByteCount(l) + 1;
@@ -108,26 +116,7 @@ internal sealed unsafe class TextCache : IDisposable
             widest = MathF.Max(widest, w);
         }
         e.LineCount = lines.Count;
-        e.Size2 = new Vector2(widest, lines.Count * size + (lines.Count - 1) * e.LineGap);
-    }
-
-    /// <summary>Greedy word wrap of one line into <see cref="lines"/>; a word wider than the width gets a line of its own.</summary>
-    void Wrap(string line, RlFont font, float size, float width)
-    {
-        var words = line.Split(' ');
-        builder.Clear();
-        foreach (var word in words)
-        {
-            if (builder.Length == 0) { builder.Append(word); continue; }
-            string candidate = builder + " " + word;
-            if (RL.MeasureTextEx(font, candidate, size, 0f).X <= width) builder.Append(' ').Append(word);
-            else
-            {
-                lines.Add(builder.ToString());
-                builder.Clear().Append(word);
-            }
-        }
-        lines.Add(builder.ToString());
+        e.Size2 = new Vector2(widest, TextFit.BlockHeight(lines.Count, size));
     }
 
     /// <summary>Frees the entries of labels that are gone or were not drawn for a while.</summary>

@@ -123,7 +123,8 @@ internal sealed unsafe class UIRenderer : IDisposable
         var font = label.Bold ? fonts.Bold : fonts.Regular;
         var p = d.Placement;
         var px = p.PixelSize;
-        var e = texts.Get(label, font, size, label.WordWrap ? px.X : 0f, frame);
+        var e = texts.Get(label, font, size, px, label.MinFontSize * d.PixelScale, frame);
+        size = e.Size;
 
         float hx = label.Alignment.Horizontal(), vy = label.Alignment.Vertical();
         float top = (px.Y - e.Size2.Y) * vy;

@@ -34,9 +34,9 @@ public static class MessageNames
     public const string update_rocket = nameof(Gun.update_rocket);
 
     // ---- the tutorial ----
-    public const string custom_start = "custom_start";
-    public const string complete_tut = "complete_tut";
-    public const string zoom_move_tut = "zoom_move_tut";
+    public const string custom_start = nameof(Frontend.tut_manager.custom_start);
+    public const string complete_tut = nameof(Frontend.tutorial.complete_tut);
+    public const string zoom_move_tut = nameof(Frontend.tutorial.zoom_move_tut);
 
     // ---- the voice player ----
     public const string play_kill_them_all = nameof(interactive_sound_player.play_kill_them_all);

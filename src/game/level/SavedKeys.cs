@@ -30,6 +30,8 @@ public static class SavedKeys
     public const string stars_value2 = "stars_value2";
     public const string stars_value3 = "stars_value3";
     public const string tut = "tut";
+    /// <summary>1 once the player chose not to see the controls card on the first levels again.</summary>
+    public const string controls_card_hidden = "controls_card_hidden";
 
     // ---- settings and device ----
     public const string sound_value = "sound_value";

@@ -46,12 +46,21 @@ public class inventory : Component
         if (level < final_value && level + 1 < upgrade_prices.Count)
         {
             if (SceneObject.Alive(upgrade_btn)) upgrade_btn!.SetActive(true);
-            if (upgrade_price_text != null) upgrade_price_text.Text = upgrade_prices[level + 1].ToString(CultureInfo.InvariantCulture);
+            if (upgrade_price_text != null)
+            {
+                Localize.SetTerm(upgrade_price_text, "");
+                upgrade_price_text.Text = upgrade_prices[level + 1].ToString(CultureInfo.InvariantCulture);
+            }
             next_invent_no = level + 1;
             return;
         }
         if (SceneObject.Alive(upgrade_btn)) upgrade_btn!.SetActive(false);
-        if (upgrade_price_text != null) upgrade_price_text.Text = level < final_value ? "" : Upgraded;
+        if (upgrade_price_text != null)
+        {
+            // The "UPGRADED" term follows the current language.
+            upgrade_price_text.Text = level < final_value ? "" : Upgraded;
+            Localize.SetTerm(upgrade_price_text, level < final_value ? "" : Upgraded);
+        }
         next_invent_no = level;
     }
 

@@ -33,5 +33,14 @@ public sealed class Label : UIGraphic
     /// <summary>Break long text into lines at the rectangle's width.</summary>
     public bool WordWrap { get; set; }
 
+    /// <summary>
+    /// When above 0, text too big for the rectangle is drawn smaller, down to this size (canvas
+    /// units), so that it fits (<see cref="TextFit"/>); 0 draws at <see cref="FontSize"/> always.
+    /// </summary>
+    public float MinFontSize { get; set; }
+
+    /// <summary>The text is in visual order of a right-to-left language: wrapped lines are taken from its right end.</summary>
+    public bool RightToLeft { get; set; }
+
     public override UIDrawKind Kind => UIDrawKind.Label;
 }

@@ -16,4 +16,7 @@ public static class TextAlignments
 
     /// <summary>Vertical position: 0 top, 0.5 middle, 1 bottom.</summary>
     public static float Vertical(this TextAlignment a) => ((int)a / 3) * 0.5f;
+
+    /// <summary>The alignment for right-to-left text: left becomes right; centred and right stay.</summary>
+    public static TextAlignment ToRightToLeft(this TextAlignment a) => (int)a % 3 == 0 ? (TextAlignment)((int)a + 2) : a;
 }

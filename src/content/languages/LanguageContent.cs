@@ -1,0 +1,81 @@
+using Rotorfire.Game.Frontend;
+using Rotorfire.Platform;
+
+namespace Rotorfire.Content;
+
+/// <summary>
+/// The game's language files (content/languages beside the exe), one per language number:
+/// 1 English, 2 Spanish, 3 French, 4 German, 5 Arabic (reshaped right to left), 6 Portuguese,
+/// 7 Russian; number 0 (nothing chosen yet) has no file, so labels show their keys, which are
+/// the English texts. Reads the files once per process; builds each scene's string-table
+/// manager and hands every language's terms to the localisation service. A label whose text is
+/// a key (<see cref="IsKey"/>) is translated (<see cref="Ui.Label"/> marks it).
+/// </summary>
+public static class LanguageContent
+{
+    public const int English = 1;
+    public const int Arabic = Language_Changer_Manager.ArabicLanguage;
+
+    /// <summary>File name per language number.</summary>
+    public static readonly IReadOnlyList<string?> FileNames = new string?[]
+    {
+        null, "english.xml", "spanish.xml", "french.xml", "german.xml", "arabic.xml", "portuguese.xml", "russian.xml",
+    };
+
+    static string folder = DefaultFolder;
+    static List<LanguageText?>? files;
+    static HashSet<string>? keys;
+
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "languages");
+
+    /// <summary>Where the files are read from; changing it reads them again.</summary>
+    public static string Folder
+    {
+        get => folder;
+        set
+        {
+            folder = value;
+            files = null;
+            keys = null;
+        }
+    }
+
+    /// <summary>The files by language number (an empty slot for a missing file).</summary>
+    public static IReadOnlyList<LanguageText?> Files => files ??= ReadFiles();
+
+    /// <summary>The keys of the English file: the texts labels are authored with.</summary>
+    public static IReadOnlySet<string> Keys => keys ??= new HashSet<string>(
+        LanguageFile.Parse(Files[English])?.Entries.Keys ?? Enumerable.Empty<string>(), StringComparer.Ordinal);
+
+    public static bool IsKey(string? text) => !string.IsNullOrEmpty(text) && Keys.Contains(text);
+
+    static List<LanguageText?> ReadFiles()
+    {
+        var list = new List<LanguageText?>();
+        foreach (var name in FileNames)
+        {
+            if (name == null) { list.Add(null); continue; }
+            var path = Path.Combine(folder, name);
+            try { list.Add(new LanguageText(name, File.ReadAllText(path))); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"language file {name} could not be read ({e.Message}); its labels show their keys");
+                list.Add(null);
+            }
+        }
+        return list;
+    }
+
+    /// <summary>
+    /// The scene's string-table manager (built first, so the labels built after it find it) and,
+    /// once per world, the localisation service's languages.
+    /// </summary>
+    public static void AddManager(World world)
+    {
+        if (world.Localization.Languages.Count == 0)
+            foreach (var file in Files)
+                if (LanguageFile.Parse(file) is { } table)
+                    world.Localization.AddLanguage(table.LANG, table.Entries, isRightToLeft: table.ID == Arabic);
+        world.CreateObject(nameof(Language_Changer_Manager)).AddComponent<Language_Changer_Manager>(m => m.languageFiles = new List<LanguageText?>(Files));
+    }
+}
