@@ -41,6 +41,7 @@ public class AutoplayFlowTests
     [InlineData(41, false, new[] { "main_menu/mission_btn_2", "main_menu/level_btn_1" })] // back from the last level of mission 1
     [InlineData(45, true, new[] { "main_menu/play_btn", "main_menu/mission_btn_2", "main_menu/level_btn_5" })]
     [InlineData(25, true, new[] { "main_menu/play_btn", "main_menu/level_btn_5" })]       // level 25 is on the second page
+    [InlineData(80, true, new[] { "main_menu/play_btn", "main_menu/mission_btn_2", "main_menu/level_btn_20" })] // the last level of mission 2
     public void AutoplayPicksTheNewestOpenLevelAndStartsIt(int unlocked, bool fromMainPanel, string[] path)
     {
         var rig = new FlowRig(scriptedInput: false);

@@ -91,6 +91,7 @@ public class MenuPanelsTests
 
         Assert.Equal(to == Shown.Main, MenuOf(rig).main_menu_panel!.ActiveSelf);
         Assert.Equal("main_menu_panel", MenuReport.ShownPanel(MenuOf(rig)));
+        Assert.True(MenuOf(rig).anim[0]!.ActiveSelf, "the decorations come back with the main panel");
     }
 
     [Fact]
@@ -191,7 +192,7 @@ public class MenuPanelsTests
         rig.World.RunFrames(30);
 
         var pages = rig.World.FindObjectOfType<level_next_controller>()!;
-        Assert.Equal(newest == 1 ? 1 : 0, pages.highlighted_level); // 120 open: the last mission is complete, all open
+        Assert.Equal(newest, pages.highlighted_level);
         Assert.Equal(newest == 1 ? 1 : 40, pages.open_count);
         Assert.Equal(1, Log.Count("saved levels_unlocked"));
         Assert.Equal(saved, rig.World.Prefs.GetInt("levels_unlocked"));

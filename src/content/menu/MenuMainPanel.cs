@@ -54,6 +54,7 @@ public static class MenuMainPanel
         pages.SetActive(AdsService.CanOpenPages);
 
         Ui.Label(panel, "footer", "ENTER  play      ESC  back      F11  full screen", Place.BottomCenter(900f, 30f, 22f), LabelStyle.Caption);
+        panel.AddComponent<DecorationsWithPanel>(d => d.Menu = menu);
         panel.AddComponent<PanelKeys>(k =>
         {
             k.Priority = 0;

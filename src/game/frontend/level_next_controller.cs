@@ -95,7 +95,9 @@ public sealed class level_next_controller : Component
                     handler.MyLevel = n;
                     if (handler.MyText != null) handler.MyText.Text = Number(n);
                 }
-                bool newest = n == c;
+                // The newest open level is the saved progress itself; counted within the mission
+                // (n == c) a mission opened up to its very last level would mark none.
+                bool newest = n + main_menu_1.mission_no * main_menu_1.levels_in_mission == saved;
                 open.SetActive(true);
                 open.Transform.LocalScale = Vector3.One * (newest ? NewestScale : 1f);
                 var animator = open.GetComponent<Animator>();

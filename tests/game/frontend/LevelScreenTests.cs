@@ -102,6 +102,7 @@ public class LevelScreenTests
     [InlineData(45, 1, 1, 5, 45)]     // mission 2, level 5
     [InlineData(65, 1, 2, 5, 65)]     // mission 2, level 25: its own second page
     [InlineData(41, 0, 2, 0, 0)]      // a finished mission: every level open, none highlighted, its last page
+    [InlineData(80, 1, 2, 20, 80)]    // open up to a mission's last level: that level is the newest
     public void ThePageOfTheNewestOpenLevelOpensFirst(int unlocked, int mission, int page, int newestSlot, int highlighted)
     {
         var rig = new PageRig(unlocked, mission);
