@@ -83,7 +83,8 @@ public static class ExplosiveScenery
 
     /// <summary>
     /// Sets up to <paramref name="count"/> barrels beside the soldiers' attack spots, spread over
-    /// the field (nearest spawn ids first), each a step to the side of the line to the player.
+    /// the field (nearest spawn ids first), each a step to the side of the line to the player,
+    /// clear of the soldiers' walks and in the player's sight from the start.
     /// </summary>
     public static List<SceneObject> BarrelsBesideAttackSpots(World world, SceneObject envRoot, BattlefieldPlan plan, int count)
     {
@@ -95,6 +96,14 @@ public static class ExplosiveScenery
             if (id < plan.AttackPaths.Count && plan.AttackPaths[id].Count > 0) spots.Add(plan.AttackPaths[id][0]);
         foreach (var spot in plan.FiringSpots) spots.Add(spot.FirePosition);
         var walks = Walks(plan);
+        var survey = new BattlefieldSurvey(envRoot);
+        // First a barrel between two attack spots of the lowest spawn ids, where every wave's first soldiers stop.
+        var pair = BetweenTwoSpots(plan, survey, walks);
+        if (pair is Vector3 between && count > 0)
+        {
+            placed.Add(Barrel(world, group.Transform, "fuel_barrel_0", between));
+            used.Add(between);
+        }
         foreach (var spot in spots)
         {
             if (placed.Count >= count) break;
@@ -106,13 +115,51 @@ public static class ExplosiveScenery
             foreach (float offset in new[] { 1.7f, -1.7f, 2.6f, -2.6f })
             {
                 var p = spot + across * offset;
-                if (walks.All(w => SegmentDistance(p, w.From, w.To) > WalkClearance)) { at = p; break; }
+                if (walks.All(w => SegmentDistance(p, w.From, w.To) > WalkClearance) && InSight(survey, p)) { at = p; break; }
             }
             if (at == null) continue;
             used.Add(spot);
             placed.Add(Barrel(world, group.Transform, "fuel_barrel_" + placed.Count, at.Value));
         }
         return placed;
+    }
+
+    /// <summary>
+    /// A place for a barrel within the kill radius of the attack spots of two of the first spawn
+    /// ids, clear of the walks and in sight; null when no two such spots are close enough.
+    /// </summary>
+    static Vector3? BetweenTwoSpots(BattlefieldPlan plan, BattlefieldSurvey survey, List<(Vector3 From, Vector3 To)> walks)
+    {
+        const int FirstIds = 4;
+        float reach = BarrelKillRadius - 0.6f;
+        int n = Math.Min(FirstIds, plan.AttackPaths.Count);
+        for (int i = 0; i < n; i++)
+            for (int j = i + 1; j < n; j++)
+            {
+                if (plan.AttackPaths[i].Count == 0 || plan.AttackPaths[j].Count == 0) continue;
+                var a = plan.AttackPaths[i][0];
+                var b = plan.AttackPaths[j][0];
+                if (Vector3.Distance(a, b) > 2f * reach) continue;
+                var mid = (a + b) * 0.5f;
+                var away = Mathx.NormalizeSafe(BattlefieldSurvey.Flat(mid - plan.PlayerEye));
+                var along = Mathx.NormalizeSafe(BattlefieldSurvey.Flat(b - a));
+                for (float back = 0f; back <= 4f; back += 0.5f)
+                    foreach (float side in new[] { 0f, 0.8f, -0.8f })
+                    {
+                        var p = mid + away * back + along * side;
+                        p.Y = MathF.Min(a.Y, b.Y);
+                        if (Vector3.Distance(p, a) > reach || Vector3.Distance(p, b) > reach) continue;
+                        if (walks.All(w => SegmentDistance(p, w.From, w.To) > WalkClearance) && InSight(survey, p)) return p;
+                    }
+            }
+        return null;
+    }
+
+    /// <summary>The player sees the barrel from the start: nothing solid between the eye and its top half, and within the aim limits.</summary>
+    static bool InSight(BattlefieldSurvey survey, Vector3 feet)
+    {
+        var top = feet + new Vector3(0f, 0.6f, 0f);
+        return survey.Aimable(top) && survey.Clear(top, survey.PlayerEye);
     }
 
     /// <summary>Every straight walk the soldiers make: start point to patrol round and round it, start point to attack spots.</summary>

@@ -22,7 +22,7 @@ public static class Humvees
     public const string Wreck = "enemy_humvee_wreck";
 
     /// <summary>Seconds between the gun's shots.</summary>
-    public const float FireInterval = 0.35f;
+    public const float FireInterval = 0.5f;
 
     static readonly Color Olive = new(0.33f, 0.36f, 0.24f);
     static readonly Color Tan = new(0.70f, 0.60f, 0.42f);

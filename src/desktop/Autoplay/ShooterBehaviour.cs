@@ -161,7 +161,7 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
             if (blast == null || blast.is_building || blast.blown || !IsLive(o)) continue;
             int near = 0;
             foreach (var s in soldiers)
-                if (s.IsAlive && Vector3.Distance(s.Transform.Position, o.Transform.Position) < blast.min_explode_distance) near++;
+                if (s.IsAlive && Vector3.Distance(s.Transform.Position, o.Transform.Position) < blast.max_explode_distance) near++;
             if (near < SoldiersForBarrel) continue;
             float d = Vector3.Distance(eye, o.Transform.Position);
             if (d < bestDistance && Visible(world, eye, o)) { bestDistance = d; best = o; }
