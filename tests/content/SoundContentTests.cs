@@ -131,7 +131,10 @@ public class SoundContentTests
         Assert.Contains(lines, l => l.StartsWith("wave_"));
         Assert.Contains(lines, l => l.StartsWith("you_are_spotted_") || l.StartsWith("kill_them_all_"));
         Assert.StartsWith("mission_accomplished_", lines[^1]);
-        Assert.Equal("battle_1", audio.GetProperty("music").GetString());
+        // A blast switches the battle music to its second track.
+        var blasts = report.GetProperty("blasts");
+        bool blown = blasts.GetProperty("barrels").GetInt32() + blasts.GetProperty("buildings").GetInt32() > 0;
+        Assert.Equal(blown ? "battle_2" : "battle_1", audio.GetProperty("music").GetString());
         var shots = audio.GetProperty("one_shots");
         foreach (var line in lines.Distinct()) Assert.True(shots.GetProperty(line).GetInt32() >= 1);
         Assert.True(shots.EnumerateObject().Any(p => p.Name.StartsWith("gunshot")), "the gun was heard");
