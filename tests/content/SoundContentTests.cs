@@ -97,6 +97,66 @@ public class SoundContentTests
         if (platform != null) Assert.Contains(platform, loops);
     }
 
+    [Fact]
+    public void TheMenuSettingsReachEverySourceAtOnce()
+    {
+        var world = Load(MainMenuSceneBuilder.SceneName);
+        var menu = world.FindObjectOfType<Rotorfire.Game.Frontend.main_menu_1>(includeInactive: true)!;
+        var sound = world.FindObjectOfType<Rotorfire.Game.Frontend.sound_value>(includeInactive: true)!;
+        var music = world.FindObjectOfType<Rotorfire.Game.Frontend.music_value>(includeInactive: true)!;
+        var camera = world.FindWithTag(Tags.MainCamera)!;
+        // The settings panel is shut, so its sliders are moved the way its own handler stores them.
+        Assert.Equal("menu_theme", world.Audio.Music?.Name);
+
+        void Move(float soundValue, float musicValue)
+        {
+            sound.sen_slider!.Value = soundValue;
+            sound.on_slider_change();
+            music.sen_slider!.Value = musicValue;
+            music.on_slider_change();
+        }
+        Move(0f, 0f);
+        world.Step(1f / 60f);
+        camera.SendMessage("Click");
+        Assert.Empty(world.Audio.OneShots);
+        Assert.Null(world.Audio.Music);
+
+        Move(0.7f, 0.6f);
+        world.Step(1f / 60f);
+        camera.SendMessage("Click");
+        Assert.Equal(1, world.Audio.OneShots["click"]);
+        Assert.Equal("menu_theme", world.Audio.Music?.Name);
+
+        // The switches turn their side off while the sliders stay where they are.
+        menu.sound_clicked(null);
+        menu.music_clicked(null);
+        world.Step(1f / 60f);
+        int clicks = world.Audio.OneShots["click"];
+        camera.SendMessage("Click");
+        Assert.Equal(clicks, world.Audio.OneShots["click"]);
+        Assert.Null(world.Audio.Music);
+        Assert.Equal(0.7f, world.Prefs.GetFloat("sound_value"), 4);
+    }
+
+    [Theory]
+    [InlineData(0.05f, 82, "enemy_soldier", 5)]   // 4.1 m walked: a footfall every 0.8 m
+    [InlineData(0.05f, 82, "dead_soldier", 0)]     // the dead do not walk
+    [InlineData(2f, 3, "enemy_soldier", 0)]       // set down at a start point: no walking
+    public void SoldiersStepAsTheyWalk(float perFrame, int frames, string tag, int steps)
+    {
+        var world = Load(AssultSceneBuilder.SceneName);
+        var soldier = world.CreateObject("walker");
+        soldier.Tag = tag;
+        Footsteps.Add(soldier);
+        world.Step(1f / 60f);
+        for (int i = 0; i < frames; i++)
+        {
+            soldier.Transform.Position += new System.Numerics.Vector3(perFrame, 0f, 0f);
+            world.Step(1f / 60f);
+        }
+        Assert.Equal(steps, world.Audio.OneShots.TryGetValue("footstep", out int n) ? n : 0);
+    }
+
     static JsonElement RunLevelOne(int seed, Action<PreferenceStore>? prefs = null)
     {
         LevelTestStatics.Reset();

@@ -99,14 +99,17 @@ public static class Soldiers
             case Kind.Wave:
                 root.AddComponent<enemy_movement2>(m => { m.anim_controller = animator; m.speed = WalkSpeed; });
                 root.AddComponent<enemy_attacking_1>(a => { Arm(a, animator, parts, bullet); a.muzzle = parts.Muzzle; a.Enabled = false; });
+                Footsteps.Add(root);
                 break;
             case Kind.Tower:
                 root.AddComponent<enemy_movement_tower>(m => { m.anim_controller = animator; m.speed = WalkSpeed; });
                 root.AddComponent<enemy_attacking_tower>(a => { Arm(a, animator, parts, bullet); a.muzzle = parts.Muzzle; a.Enabled = false; });
+                Footsteps.Add(root);
                 break;
             case Kind.TowerIsland:
                 root.AddComponent<enemy_movement_tower_island>(m => { m.anim_controller = animator; m.speed = WalkSpeed; });
                 root.AddComponent<enemy_attacking_tower>(a => { Arm(a, animator, parts, bullet); a.muzzle = parts.Muzzle; a.Enabled = false; });
+                Footsteps.Add(root);
                 break;
             case Kind.Active:
                 root.AddComponent<enemy_attacking_active_sol>(a => Arm(a, animator, parts, bullet));

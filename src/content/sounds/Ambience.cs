@@ -17,7 +17,8 @@ public static class Ambience
     static readonly Lazy<AudioClip> villageWind = new(() => MakeWind("wind_village", 102, 900f, 0.35f));
     static readonly Lazy<AudioClip> riverWind = new(() => MakeWind("wind_river", 103, 700f, 0.25f));
     static readonly Lazy<AudioClip> rotor = new(() => SoundSynth.Rotor(104));
-    static readonly Lazy<AudioClip> engine = new(() => MakeEngine(105));
+    static readonly Lazy<AudioClip> engine = new(() => MakeEngine("boat_engine", 105, 26, 52f));
+    static readonly Lazy<AudioClip> humveeEngine = new(() => MakeEngine("humvee_engine", 107, 36, 68f));
     static readonly Lazy<AudioClip> water = new(() => MakeWater(106));
 
     /// <summary>The wind over the whole environment, flat.</summary>
@@ -33,6 +34,22 @@ public static class Ambience
 
     /// <summary>The patrol boat's engine under the player's feet.</summary>
     public static SceneObject AddEngine(SceneObject platform) => Loop(platform, "engine", engine.Value, 0.25f);
+
+    /// <summary>
+    /// An enemy vehicle's engine on its own root (the source a pause mutes), placed in the world so
+    /// it grows as the vehicle comes closer.
+    /// </summary>
+    public static AudioSource AddVehicleEngine(SceneObject vehicle, bool boat) =>
+        SoundObjects.Effect(vehicle, s =>
+        {
+            s.Clip = boat ? engine.Value : humveeEngine.Value;
+            s.Loop = true;
+            s.PlayOnAwake = true;
+            s.SpatialBlend = 1f;
+            s.MinDistance = 12f;
+            s.MaxDistance = 400f;
+            s.Volume = 0.7f;
+        });
 
     /// <summary>Water moving against a hull or over stones.</summary>
     public static SceneObject AddWater(SceneObject parent) => Loop(parent, "water", water.Value, 0.2f);
@@ -72,10 +89,9 @@ public static class Ambience
     }
 
     /// <summary>A diesel idling: a chugging pulse of low noise at a steady beat over a low hum.</summary>
-    static AudioClip MakeEngine(int seed)
+    static AudioClip MakeEngine(string name, int seed, int beats, float humHz)
     {
-        const float seconds = 2f;
-        const int beats = 26; // firing pulses per loop: a whole number, so it joins up
+        const float seconds = 2f; // beats: firing pulses per loop, a whole number, so it joins up
         float fade = 0.2f;
         var s = SoundSynth.Loopable(SoundSynth.LowPass(SoundSynth.Noise(seconds + fade, seed), 500f), fade);
         int n = s.Length;
@@ -84,10 +100,10 @@ public static class Ambience
             float phase = (float)i * beats / n;
             phase -= MathF.Floor(phase);
             float pulse = MathF.Exp(-phase * 7f);
-            float hum = MathF.Sin(MathF.Tau * 52f * i / AudioClip.DefaultSampleRate) * 0.4f;
+            float hum = MathF.Sin(MathF.Tau * humHz * i / AudioClip.DefaultSampleRate) * 0.4f;
             s[i] = s[i] * (0.3f + 1.6f * pulse) + hum * (0.6f + 0.4f * pulse);
         }
-        return new AudioClip("boat_engine", SoundSynth.Normalize(s, 0.7f));
+        return new AudioClip(name, SoundSynth.Normalize(s, 0.7f));
     }
 
     /// <summary>Lapping water: soft bursts of low noise at uneven times, over a faint trickle.</summary>

@@ -90,6 +90,7 @@ public static class EnemyBoats
             a.Tank_Turret = turret;
             a.Enabled = false;
         });
+        Ambience.AddVehicleEngine(root, boat: true);
         return root;
     }
 

@@ -103,6 +103,7 @@ public static class Humvees
             m.Destroyed_Humvee = world.Templates.Get(Wreck) ?? new Template(Wreck, BuildWreck);
         });
         root.AddComponent<What_To_do_With_Humvee>(h => h.Stay_and_Fire = true);
+        Ambience.AddVehicleEngine(root, boat: false);
         return root;
     }
 
