@@ -20,14 +20,26 @@ public sealed class HeadlessHost
     /// <summary>The built-in player when the run asked for --autoplay.</summary>
     public Autoplayer? Autoplay { get; }
 
+    /// <summary>The bench statistics of the last run as JSON (also printed to standard output), or null.</summary>
+    public string? BenchJson { get; private set; }
+
     public int Run()
     {
         int frames = 0;
+        // With --bench every frame's wall time is the world update alone: there is nothing to draw.
+        var stats = options.Bench ? new FrameStats(options.Frames ?? WindowHost.DefaultBenchFrames) : null;
         while (!world.QuitRequested && !StopSignal.Requested && (options.Frames is not { } max || frames < max))
         {
+            stats?.FrameStart();
             world.Step(FrameSeconds);
             frames++;
             if (options.UntilEnd && RunEnd.Reached(world)) break;
+        }
+        if (stats != null)
+        {
+            stats.FrameStart();
+            BenchJson = stats.ToJson("rotorfire-headless", options.BenchBoxes);
+            Console.Out.WriteLine(BenchJson);
         }
         return 0;
     }
