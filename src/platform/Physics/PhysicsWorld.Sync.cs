@@ -223,10 +223,10 @@ public sealed partial class PhysicsWorld
             bool changed = false;
             if (p != c.syncedPosition || r != c.syncedRotation)
             {
+                bool turned = r != c.syncedRotation;
                 c.syncedPosition = p;
                 c.syncedRotation = r;
-                sb.Position = p.ToJ();
-                sb.Orientation = r.ToJ();
+                MoveBody(sb, p, r, turned);
                 changed = true;
             }
             if (c.geometryDirty || !g.Equals(shape.Geometry))
@@ -266,8 +266,7 @@ public sealed partial class PhysicsWorld
         if (p == rb.writtenPosition && r == rb.writtenRotation) return;
         rb.writtenPosition = rb.bodyPosition = p;
         rb.writtenRotation = rb.bodyRotation = r;
-        b.Position = p.ToJ();
-        b.Orientation = r.ToJ();
+        MoveBody(b, p, r, turned: true);
         if (rb.IsKinematic)
         {
             b.Velocity = default;
@@ -275,6 +274,17 @@ public sealed partial class PhysicsWorld
         }
         else b.SetActivationState(true);
         UpdateQueries(rb);
+    }
+
+    /// <summary>
+    /// Puts a body at a new pose with one update of the simulation's bounds: each of the body's
+    /// pose setters refits its shapes in the simulation's tree, so the turn is written straight
+    /// into the body's data and the position setter then refits once for both.
+    /// </summary>
+    static void MoveBody(RigidBody b, Vector3 p, Quaternion r, bool turned)
+    {
+        if (turned) b.Data.Orientation = r.ToJ();
+        b.Position = p.ToJ();
     }
 
     void UpdateMass(Rigidbody rb)
