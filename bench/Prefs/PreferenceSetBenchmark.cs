@@ -4,8 +4,9 @@ using Rotorfire.Platform;
 namespace Rotorfire.Bench;
 
 /// <summary>
-/// One write-through set to a file-backed preference store (a committed SQLite statement each),
-/// with the shipped FULL synchronous level next to NORMAL to show what durability costs.
+/// A set on a file-backed preference store: what the frame pays (the mirror and the writer's
+/// queue), and what it takes until the value is committed on disk by the writer thread, with the
+/// shipped FULL synchronous level next to NORMAL to show what durability costs.
 /// </summary>
 [MemoryDiagnoser, MedianColumn]
 public class PreferenceSetBenchmark
@@ -40,6 +41,13 @@ public class PreferenceSetBenchmark
 
     [Benchmark]
     public void SetFloat() => store.SetFloat("sound_value", (++counter & 1023) * 0.001f);
+
+    [Benchmark(Description = "SetInt, then wait until it is on disk")]
+    public void SetIntOnDisk()
+    {
+        store.SetInt("total_coins", ++counter);
+        store.Flush();
+    }
 
     [Benchmark(Description = "GetInt (mirror, no SQL)")]
     public int GetInt() => store.GetInt("total_coins");

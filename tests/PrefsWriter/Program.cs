@@ -1,5 +1,5 @@
 // Writes SetInt(prefix + i, i) to the preference store in DATA_DIR and prints "committed i"
-// after each set returns, so a test can kill it at any moment and check every reported value.
+// once each set is on disk, so a test can kill it at any moment and check every reported value.
 // Usage: PrefsWriter DATA_DIR [COUNT] [PREFIX]   (COUNT defaults to practically forever, PREFIX to "k")
 //        PrefsWriter DATA_DIR --add KEY COUNT     adds 1 to the int KEY COUNT times, as a game banks coins
 using Rotorfire.Platform;
@@ -30,6 +30,7 @@ var stdout = Console.Out;
 for (int i = 0; i < count; i++)
 {
     store.SetInt(prefix + i, i);
+    store.Flush(); // the set is handed to the store's writer; report it once it is on disk
     stdout.WriteLine("committed " + i);
     stdout.Flush();
 }

@@ -5,11 +5,14 @@ namespace Rotorfire.Platform;
 
 /// <summary>
 /// The game's saved values: a flat map from case-sensitive keys to one int, float or string each.
-/// Reads come from an in-memory mirror loaded at open; every set is written through to prefs.db
-/// (SQLite, WAL journal) as one autocommitted statement. Before serving a read the store asks
-/// SQLite whether another process committed since (<c>PRAGMA data_version</c>) and reloads the
-/// mirror if so, so two games running at once see each other's values. <see cref="AddInt"/>
-/// changes a counter in one transaction, so adding coins never loses another game's coins.
+/// Reads come from an in-memory mirror loaded at open. Every set changes the mirror at once and is
+/// handed to the store's writer thread (<see cref="StoreWriter"/>), which commits it to prefs.db
+/// (SQLite, WAL journal, synchronous FULL) within milliseconds, in order, so no frame waits for
+/// the disk. Before serving a read the store asks SQLite whether another connection committed
+/// since (<c>PRAGMA data_version</c>, no allocation); if so it reloads the mirror and lays the
+/// writes not yet on disk over it, so two games running at once see each other's values. <see cref="AddInt"/> adds against the file's value
+/// inside the writer's transaction, so adding coins never loses another game's coins;
+/// <see cref="TrySpend"/> waits for the queue and decides in a transaction of its own.
 /// Used from the game thread only.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
@@ -23,7 +26,7 @@ public sealed class PreferenceStore : IDisposable
     const string CreateSql =
         "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID";
     const string LoadSql = "SELECT key, kind, value FROM prefs";
-    const string UpsertSql =
+    internal const string UpsertSql =
         "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
         "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
 
@@ -42,6 +45,12 @@ public sealed class PreferenceStore : IDisposable
     sqlite3_stmt? dataVersion;
     long seenVersion;
     bool writeFailureLogged, readFailureLogged;
+    StoreWriter? writer;
+    bool inTransaction;
+
+    /// <summary>A write handed to the writer and not yet known to be on disk; laid over a reload.</summary>
+    readonly record struct Pending(long Seq, string Key, Entry Value, bool IsAdd, int Delta);
+    readonly List<Pending> pending = new();
 
     /// <summary>SQLite synchronous setting; chosen by the store, a parameter only so benchmarks can compare.</summary>
     internal enum SynchronousLevel { Normal, Full }
@@ -125,6 +134,14 @@ public sealed class PreferenceStore : IDisposable
     /// </summary>
     public int AddInt(string key, int delta)
     {
+        if (writer != null && !inTransaction)
+        {
+            int total = unchecked(GetInt(key) + delta);
+            var entry = new Entry(PrefKind.Int, total, 0f, null);
+            values[key] = entry;
+            pending.Add(new Pending(writer.Enqueue(key, PrefKind.Int, delta, isAdd: true), key, entry, true, delta));
+            return total;
+        }
         if (upsert == null || writeFailureLogged)
         {
             int sum = unchecked(GetInt(key) + delta);
@@ -158,24 +175,39 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    public void SetInt(string key, int value)
-    {
-        values[key] = new Entry(PrefKind.Int, value, 0f, null);
-        if (upsert != null) Write(key, PrefKind.Int, value);
-    }
+    public void SetInt(string key, int value) => Set(key, new Entry(PrefKind.Int, value, 0f, null), value);
 
-    public void SetFloat(string key, float value)
-    {
-        values[key] = new Entry(PrefKind.Float, 0, value, null);
-        // float -> double is exact, so the value reads back bit for bit. SQLite has no NaN: store NULL.
-        if (upsert != null) Write(key, PrefKind.Float, float.IsNaN(value) ? DBNull.Value : (double)value);
-    }
+    // float -> double is exact, so the value reads back bit for bit. SQLite has no NaN: store NULL.
+    public void SetFloat(string key, float value) =>
+        Set(key, new Entry(PrefKind.Float, 0, value, null), float.IsNaN(value) ? DBNull.Value : (double)value);
 
     public void SetString(string key, string value)
     {
         value ??= "";
-        values[key] = new Entry(PrefKind.String, 0, 0f, value);
-        if (upsert != null) Write(key, PrefKind.String, value);
+        Set(key, new Entry(PrefKind.String, 0, 0f, value), value);
+    }
+
+    void Set(string key, Entry entry, object stored)
+    {
+        values[key] = entry;
+        if (inTransaction) Write(key, entry.Kind, stored);
+        else if (writer != null)
+        {
+            PruneCommitted();
+            pending.Add(new Pending(writer.Enqueue(key, entry.Kind, stored, isAdd: false), key, entry, false, 0));
+        }
+    }
+
+    /// <summary>Waits until every value set so far is on disk (or the store has given up writing).</summary>
+    public void Flush() => writer?.Flush();
+
+    void PruneCommitted()
+    {
+        if (pending.Count == 0) return;
+        long done = writer!.CommittedSeq;
+        int n = 0;
+        while (n < pending.Count && pending[n].Seq <= done) n++;
+        if (n > 0) pending.RemoveRange(0, n);
     }
 
     /// <summary>
@@ -189,10 +221,12 @@ public sealed class PreferenceStore : IDisposable
     public bool TrySpend(string coinsKey, int price, string key, Func<int, int> update, out int coinsLeft)
     {
         coinsLeft = 0;
-        if (upsert == null || writeFailureLogged) return Spend(coinsKey, price, key, update, out coinsLeft);
+        writer?.Flush(); // decide against the file with every earlier write on it
+        if (upsert == null || writeFailureLogged || writer is { Failed: true }) return Spend(coinsKey, price, key, update, out coinsLeft);
         try
         {
             Execute("BEGIN IMMEDIATE");
+            inTransaction = true;
             try
             {
                 Reload();
@@ -205,6 +239,7 @@ public sealed class PreferenceStore : IDisposable
                 Execute("ROLLBACK");
                 throw;
             }
+            finally { inTransaction = false; }
         }
         catch (SqliteException e)
         {
@@ -260,6 +295,8 @@ public sealed class PreferenceStore : IDisposable
     {
         // After a failed write the mirror holds values the file lacks: keep serving the mirror.
         if (dataVersion == null || writeFailureLogged) return;
+        if (writer is { Failed: true }) return;
+        // Our own writer's commits move the version too; the reload then lays the queue over them.
         if (ReadDataVersion() == seenVersion) return;
         try { Reload(); }
         catch (SqliteException e)
@@ -279,6 +316,13 @@ public sealed class PreferenceStore : IDisposable
         values.Clear();
         foreach (var (key, e) in fresh) values[key] = e;
         seenVersion = ReadDataVersion();
+        if (writer == null) return;
+        // Writes still on their way to the disk are newer than what was read.
+        PruneCommitted();
+        foreach (var p in pending)
+            values[p.Key] = p.IsAdd
+                ? new Entry(PrefKind.Int, unchecked((values.TryGetValue(p.Key, out var e) && e.Kind == PrefKind.Int ? e.Int : 0) + p.Delta), 0f, null)
+                : p.Value;
     }
 
     // Straight through the driver's statement: a read must not allocate.
@@ -341,6 +385,7 @@ public sealed class PreferenceStore : IDisposable
         if (raw.sqlite3_prepare_v2(connection.Handle, "PRAGMA data_version", out var stmt) == raw.SQLITE_OK) dataVersion = stmt;
         else stmt?.Dispose();
         if (dataVersion != null) seenVersion = ReadDataVersion();
+        writer = new StoreWriter(connectionString, FilePath!, synchronous == SynchronousLevel.Full);
     }
 
     void Load() => Load(values);
@@ -403,6 +448,9 @@ public sealed class PreferenceStore : IDisposable
 
     void Close()
     {
+        writer?.Dispose(); // commits what is still queued
+        writer = null;
+        pending.Clear();
         dataVersion?.Dispose();
         dataVersion = null;
         upsert?.Dispose();

@@ -217,6 +217,7 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("total_coins", 20);
         store.SetString("Music", "yes");
         store.SetFloat("sound_value", 0.25f);
+        store.Flush();
 
         Assert.Equal(20, store.GetInt("total_coins"));
         Assert.Equal("yes", store.GetString("Music"));

@@ -91,4 +91,36 @@ public sealed class SharedStoreTests : IDisposable
         Assert.Equal(7, memory.AddInt("total_coins", 7));
         Assert.Equal(10, memory.AddInt("total_coins", 3));
     }
+
+    [Fact]
+    public void SetsReachTheDiskWithoutAFlushAndQueuedSetsOutliveAReloadCausedByAnotherWriter()
+    {
+        using var store = PreferenceStore.Open(dir);
+        using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(dir, PreferenceStore.FileName)};Pooling=False");
+        other.Open();
+        for (int round = 0; round < 50; round++)
+        {
+            store.SetInt("mine", round);
+            using (var write = other.CreateCommand())
+            {
+                write.CommandText = $"INSERT INTO prefs (key, kind, value) VALUES ('theirs', 0, {round}) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
+                write.ExecuteNonQuery();
+            }
+            // Whether or not our set is on disk yet, the reload this read causes keeps it.
+            Assert.Equal(round, store.GetInt("mine"));
+            Assert.Equal(round, store.GetInt("theirs"));
+        }
+        // Without any flush the last set reaches the file on its own.
+        var until = DateTime.UtcNow.AddSeconds(10);
+        long seen = -1;
+        while (DateTime.UtcNow < until && seen != 49)
+        {
+            using var read = other.CreateCommand();
+            read.CommandText = "SELECT value FROM prefs WHERE key = 'mine'";
+            seen = read.ExecuteScalar() is long v ? v : -1;
+            if (seen != 49) Thread.Sleep(5);
+        }
+        Assert.Equal(49, seen);
+        Assert.Equal(0, Log.ErrorCount);
+    }
 }
