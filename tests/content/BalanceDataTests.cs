@@ -34,13 +34,13 @@ public class BalanceDataTests
     public static TheoryData<string, string> BadWeapons => new()
     {
         // the entry, and what the warning names
-        { """{ "name": "gun_wasp", "fire_rate": -1 }""", "weapons[0] has \"fire_rate\" = -1" },
+        { """{ "name": "gun_wasp", "fire_rate": -1 }""", "row 0 of test.json has \"fire_rate\" = -1" },
         { """{ "name": "gun_wasp", "fire_rate": "fast" }""", "\"fire_rate\" = \"fast\"" },
         { """{ "name": "gun_wasp", "zoom_fovs": [30, 400] }""", "\"zoom_fovs\"" },
         { """{ "name": "gun_wasp", "semi_auto": 1 }""", "\"semi_auto\" = 1" },
         { """{ "name": "gun_laser" }""", "\"name\" = \"gun_laser\"" },
         { """{ "name": "gun_wasp", "colour": "red" }""", "unknown field \"colour\"" },
-        { "7", "weapons[0] is not an object" },
+        { "7", "row 0 of test.json is not an object" },
     };
 
     [Theory]
@@ -58,7 +58,7 @@ public class BalanceDataTests
     [Theory]
     [InlineData("{ not json", "is not valid JSON")]
     [InlineData("[1, 2]", "is not a JSON object")]
-    [InlineData("""{ "soldier_min": 70, "soldier_max": 61 }""", "soldier_max 61 is not above soldier_min 70")]
+    [InlineData("""{ "soldier_min": 70, "soldier_max": 61 }""", "soldier_max 61, which is not above soldier_min 70")]
     [InlineData("""{ "heli": -3 }""", "\"heli\" = -3")]
     public void BadCoinValuesAreNamedAndTheGamesOwnArePaid(string json, string named)
     {
@@ -83,7 +83,7 @@ public class BalanceDataTests
         Assert.Equal(new LevelTable.Row[] { new(1, "env_village_tower"), new(2, first), new(3, first), new(4, "env_river_boat") }, rows);
         var w = Warnings();
         Assert.Contains(w, l => l.Contains("no row for level 2"));
-        Assert.Contains(w, l => l.Contains("levels[1]") && l.Contains("env_moon_base"));
+        Assert.Contains(w, l => l.Contains("row 1 of env-test.json") && l.Contains("env_moon_base"));
         Assert.Contains(w, l => l.Contains("a second row for level 1"));
     }
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Rotorfire.Game.Enemies;
 using Rotorfire.Platform;
 
@@ -6,9 +5,10 @@ namespace Rotorfire.Content;
 
 /// <summary>
 /// The per-level enemy tables, levels 0 to <see cref="LastLevel"/>, loaded from
-/// content/battlefield/levels.json beside the game. Bad data never stops the game: a missing or
-/// unreadable file, a malformed row or value is logged with what was wrong, and the level (or the
-/// value) falls back to the safe row of <see cref="BattlefieldLevel.Safe"/>.
+/// content/battlefield/levels.json beside the game through the content's <see cref="DataFile"/>
+/// loader. Bad data never stops the game: a missing or unreadable file, a malformed row or value
+/// is logged with what was wrong, and the level (or the value) falls back to the safe row of
+/// <see cref="BattlefieldLevel.Safe"/>.
 /// </summary>
 public sealed class BattlefieldTables
 {
@@ -36,17 +36,7 @@ public sealed class BattlefieldTables
     public static BattlefieldTables Load() => loaded ??= Load(DefaultPath);
 
     /// <summary>Tables read from a file; a missing or unreadable file gives the safe tables with an error line.</summary>
-    public static BattlefieldTables Load(string path)
-    {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"battlefield tables: cannot read {path} ({e.Message}); every level plays the safe row (2 waves of 2 soldiers, no vehicles)");
-            return SafeTables();
-        }
-        return Parse(text, path);
-    }
+    public static BattlefieldTables Load(string path) => Read(DataFile.Read(path, What, SafeEverywhere));
 
     /// <summary>Every level on the safe row.</summary>
     public static BattlefieldTables SafeTables()
@@ -57,92 +47,52 @@ public sealed class BattlefieldTables
     }
 
     /// <summary>Tables from the text of a table file; <paramref name="source"/> names it in the log lines.</summary>
-    public static BattlefieldTables Parse(string json, string source)
+    public static BattlefieldTables Parse(string json, string source) => Read(DataFile.Parse(json, source, What, SafeEverywhere));
+
+    const string What = "battlefield tables";
+    const string SafeEverywhere = "every level plays the safe row (2 waves of 2 soldiers, no vehicles)";
+
+    static BattlefieldTables Read(DataFile? file)
     {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); }
-        catch (JsonException e)
+        var entries = file?.Rows("levels", SafeEverywhere, Known);
+        if (file == null || entries == null) return SafeTables();
+        var rows = new BattlefieldLevel?[LastLevel + 1];
+        foreach (var entry in entries)
         {
-            Log.Error($"battlefield tables: {source} is not valid JSON ({e.Message}); every level plays the safe row");
-            return SafeTables();
+            if (!entry.TryInt("level", 0, LastLevel, out int n))
+            {
+                entry.Reject($"has no level number from 0 to {LastLevel}", "it is ignored");
+                continue;
+            }
+            if (rows[n] != null)
+            {
+                entry.Reject($"is a second row for level {n}", "it is ignored");
+                continue;
+            }
+            rows[n] = ReadLevel(entry.At($"level {n} of {file.Source}"), n);
         }
-        using (doc)
+        var result = new BattlefieldLevel[LastLevel + 1];
+        for (int n = 1; n <= LastLevel; n++)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("levels", out var list) || list.ValueKind != JsonValueKind.Array)
-            {
-                Log.Error($"battlefield tables: {source} has no \"levels\" list; every level plays the safe row");
-                return SafeTables();
-            }
-            var rows = new BattlefieldLevel?[LastLevel + 1];
-            int index = -1;
-            foreach (var row in list.EnumerateArray())
-            {
-                index++;
-                var level = ReadRow(row, index, source);
-                if (level == null) continue;
-                int n = level.Value.Level;
-                if (rows[n] != null)
-                {
-                    Log.Warning($"battlefield tables: {source} has a second row for level {n} (row {index}); it is ignored");
-                    continue;
-                }
-                rows[n] = level;
-            }
-            var result = new BattlefieldLevel[LastLevel + 1];
-            for (int n = 1; n <= LastLevel; n++)
-            {
-                if (rows[n] == null) Log.Warning($"battlefield tables: {source} has no row for level {n}; it plays the safe row");
-                result[n] = rows[n] ?? BattlefieldLevel.Safe(n);
-            }
-            // Level 0 is played as level 1.
-            result[0] = rows[0] ?? result[1] with { Level = 0 };
-            return new BattlefieldTables(result);
+            if (rows[n] == null) Log.Warning($"{What}: {file.Source} has no row for level {n}; it plays the safe row");
+            result[n] = rows[n] ?? BattlefieldLevel.Safe(n);
         }
+        // Level 0 is played as level 1.
+        result[0] = rows[0] ?? result[1] with { Level = 0 };
+        return new BattlefieldTables(result);
     }
 
-    static BattlefieldLevel? ReadRow(JsonElement row, int index, string source)
+    static BattlefieldLevel ReadLevel(DataRow row, int level)
     {
-        if (row.ValueKind != JsonValueKind.Object)
-        {
-            Log.Warning($"battlefield tables: row {index} of {source} is not an object; it is ignored");
-            return null;
-        }
-        if (!row.TryGetProperty("level", out var levelValue) || !WholeNumber(levelValue, out int level) || level < 0 || level > LastLevel)
-        {
-            Log.Warning($"battlefield tables: row {index} of {source} has no level number from 0 to {LastLevel}; it is ignored");
-            return null;
-        }
-        foreach (var property in row.EnumerateObject())
-            if (property.Name != "level" && Array.IndexOf(Columns, property.Name) < 0)
-                Log.Warning($"battlefield tables: level {level} of {source} has an unknown field \"{property.Name}\"; it is ignored");
-
         var safe = BattlefieldLevel.Safe(level);
-        int Value(string column, int fallback)
-        {
-            if (!row.TryGetProperty(column, out var v))
-            {
-                Log.Warning($"battlefield tables: level {level} of {source} has no \"{column}\"; it uses {fallback}");
-                return fallback;
-            }
-            if (!WholeNumber(v, out int n) || n < 0)
-            {
-                Log.Warning($"battlefield tables: level {level} of {source} has \"{column}\" = {v.GetRawText()}, not a whole number of 0 or more; it uses {fallback}");
-                return fallback;
-            }
-            return n;
-        }
+        int Value(string column, int fallback) => row.Int(column, 0, int.MaxValue, fallback);
         return new BattlefieldLevel(level,
             Value(Columns[0], safe.NumberOfWaves), Value(Columns[1], safe.MaxNumberOfWaves), Value(Columns[2], safe.NumberOfHelis),
             Value(Columns[3], safe.NumberOfHumvees), Value(Columns[4], safe.NumberOfTank), Value(Columns[5], safe.Patrols),
             Value(Columns[6], safe.TowerSoldiers));
     }
 
-    static bool WholeNumber(JsonElement v, out int n)
-    {
-        n = 0;
-        return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out n);
-    }
+    static readonly string[] Known = Columns.Prepend("level").ToArray();
 
     /// <summary>The row of a level; a level outside the tables plays level 1's row.</summary>
     public BattlefieldLevel For(int level) => level >= 0 && level <= LastLevel ? levels[level] : levels[1];

@@ -4,10 +4,10 @@ using Rotorfire.Platform;
 namespace Rotorfire.Content;
 
 /// <summary>
-/// The one loader of the content's balance data (weapon stats, coin values, the level-to-
-/// environment map): a JSON file beside the game under content/, read once. Bad data never stops
+/// The one loader of the content's balance data (the enemy tables, weapon stats, coin values,
+/// the level-to-environment map): a JSON file beside the game under content/, read once. Bad data never stops
 /// the game: a missing, unreadable or malformed file logs one error naming the file and the
-/// caller falls back to its built-in values; inside, each row and value is checked by
+/// caller falls back to its built-in values; inside, each entry and value is checked by
 /// <see cref="DataRow"/>, which names the bad entry in a warning and falls back entry by entry.
 /// </summary>
 public sealed class DataFile
@@ -43,17 +43,12 @@ public sealed class DataFile
         return Parse(text, path, what, fallback);
     }
 
-    /// <summary>The same from a file's text; <paramref name="source"/> names it in the log.</summary>
+    /// <summary>The same from a file's text; <paramref name="source"/> names it in the log. Null (after one error line) when it is not JSON.</summary>
     public static DataFile? Parse(string json, string source, string what, string fallback)
     {
         try
         {
             using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Error($"{what}: {source} is not a JSON object; {fallback}");
-                return null;
-            }
             return new DataFile(what, source, doc.RootElement.Clone());
         }
         catch (JsonException e)
@@ -63,31 +58,39 @@ public sealed class DataFile
         }
     }
 
-    /// <summary>The whole file as one row of values (a file of settings rather than a table).</summary>
-    public DataRow Settings(params string[] known) => new(this, root, Source, known);
+    /// <summary>The whole file as one entry of settings; null (after one error line) when it is not a JSON object.</summary>
+    public DataRow? Settings(string fallback, params string[] known)
+    {
+        if (root.ValueKind == JsonValueKind.Object) return new DataRow(this, root, Source, known);
+        Log.Error($"{What}: {Source} is not a JSON object; {fallback}");
+        return null;
+    }
 
     /// <summary>
-    /// The rows of the list <paramref name="list"/>, each an object; a row that is not one is
-    /// logged and skipped. An absent list logs one error and gives no rows.
+    /// The entries of the list <paramref name="list"/>, each an object named "row N of" the file
+    /// in the log; an entry that is not one is logged and skipped. Null (after one error line)
+    /// when the file has no such list.
     /// </summary>
-    public IEnumerable<DataRow> Rows(string list, params string[] known)
+    public IReadOnlyList<DataRow>? Rows(string list, string fallback, params string[] known)
     {
-        if (!root.TryGetProperty(list, out var rows) || rows.ValueKind != JsonValueKind.Array)
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty(list, out var rows) || rows.ValueKind != JsonValueKind.Array)
         {
-            Log.Error($"{What}: {Source} has no \"{list}\" list; the built-in values are used");
-            yield break;
+            Log.Error($"{What}: {Source} has no \"{list}\" list; {fallback}");
+            return null;
         }
+        var result = new List<DataRow>();
         int index = -1;
         foreach (var row in rows.EnumerateArray())
         {
             index++;
-            var where = $"{Source} {list}[{index}]";
+            var where = $"row {index} of {Source}";
             if (row.ValueKind != JsonValueKind.Object)
             {
                 Log.Warning($"{What}: {where} is not an object; it is ignored");
                 continue;
             }
-            yield return new DataRow(this, row, where, known);
+            result.Add(new DataRow(this, row, where, known));
         }
+        return result;
     }
 }

@@ -19,16 +19,39 @@ public readonly struct DataRow
         this.file = file;
         this.row = row;
         Where = where;
+        WarnUnknown(known);
+    }
+
+    DataRow(DataFile file, JsonElement row, string where)
+    {
+        this.file = file;
+        this.row = row;
+        Where = where;
+    }
+
+    void WarnUnknown(string[] known)
+    {
         if (known.Length == 0) return;
         foreach (var property in row.EnumerateObject())
             if (property.Name != "about" && Array.IndexOf(known, property.Name) < 0)
-                Log.Warning($"{file.What}: {where} has an unknown field \"{property.Name}\"; it is ignored");
+                Log.Warning($"{file.What}: {Where} has an unknown field \"{property.Name}\"; it is ignored");
     }
+
+    /// <summary>The same entry, named <paramref name="where"/> in later log lines (once its key is known).</summary>
+    public DataRow At(string where) => new(file, row, where);
 
     /// <summary>The file and the place of this entry in it, for log lines.</summary>
     public string Where { get; }
 
     public bool Has(string name) => row.TryGetProperty(name, out _);
+
+    /// <summary>Reads a whole number in [min, max] without logging anything; false when there is none.</summary>
+    public bool TryInt(string name, int min, int max, out int value)
+    {
+        value = 0;
+        return row.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out value)
+               && value >= min && value <= max;
+    }
 
     /// <summary>A whole number in [min, max], else <paramref name="fallback"/>.</summary>
     public int Int(string name, int min, int max, int fallback)
@@ -80,8 +103,8 @@ public readonly struct DataRow
         return Bad(name, v, $"a list of numbers from {Num(min)} to {Num(max)}", fallback);
     }
 
-    /// <summary>Logs that the entry as a whole breaks a rule; the caller falls back.</summary>
-    public void Reject(string problem, string instead) => Log.Warning($"{file.What}: {Where}: {problem}; {instead}");
+    /// <summary>Logs that the entry as a whole breaks a rule ("has ..."); the caller falls back.</summary>
+    public void Reject(string problem, string instead) => Log.Warning($"{file.What}: {Where} {problem}; {instead}");
 
     bool Get<T>(string name, T fallback, out JsonElement value)
     {

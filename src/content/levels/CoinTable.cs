@@ -28,8 +28,7 @@ public static class CoinTable
     static CoinValues Read(DataFile? file)
     {
         var d = CoinValues.Default;
-        if (file == null) return d;
-        var row = file.Settings(Fields);
+        if (file?.Settings("the game's own coin values are used", Fields) is not { } row) return d;
         const int Most = 100_000;
         var values = new CoinValues
         {
@@ -45,7 +44,7 @@ public static class CoinTable
         };
         if (values.soldier_max <= values.soldier_min)
         {
-            row.Reject($"soldier_max {values.soldier_max} is not above soldier_min {values.soldier_min}",
+            row.Reject($"has soldier_max {values.soldier_max}, which is not above soldier_min {values.soldier_min}",
                 $"the soldier coins are {d.soldier_min} to {d.soldier_max - 1}");
             values = values with { soldier_min = d.soldier_min, soldier_max = d.soldier_max };
         }

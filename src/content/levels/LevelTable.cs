@@ -40,16 +40,17 @@ public static class LevelTable
 
     static IReadOnlyList<Row> Read(DataFile? file)
     {
-        if (file == null) return Enumerable.Range(1, BattlefieldTables.LastLevel).Select(l => new Row(l, First)).ToArray();
+        var rows = file?.Rows("levels", Fallback, "level", "environment");
+        if (file == null || rows == null) return Enumerable.Range(1, BattlefieldTables.LastLevel).Select(l => new Row(l, First)).ToArray();
         var names = LevelEnvironments.All.Select(k => k.TemplateName).ToArray();
         var byLevel = new SortedDictionary<int, string>();
-        foreach (var row in file.Rows("levels", "level", "environment"))
+        foreach (var row in rows)
         {
             int level = row.Int("level", 1, 10_000, 0);
             if (level == 0) continue;
             if (byLevel.ContainsKey(level))
             {
-                row.Reject($"a second row for level {level}", "it is ignored");
+                row.Reject($"is a second row for level {level}", "it is ignored");
                 continue;
             }
             byLevel[level] = row.Choice("environment", names, First);

@@ -43,19 +43,20 @@ public sealed class WeaponTable
     static WeaponTable Read(DataFile? file)
     {
         var byName = new Dictionary<string, Stats>(StringComparer.Ordinal);
-        if (file == null) return new WeaponTable(byName);
-        foreach (var row in file.Rows("weapons", Fields))
+        var rows = file?.Rows("weapons", "every gun keeps its own defaults", Fields);
+        if (rows == null) return new WeaponTable(byName);
+        foreach (var row in rows)
         {
             if (!row.Has("name"))
             {
-                row.Reject("no \"name\"", "it is ignored");
+                row.Reject("has no \"name\"", "it is ignored");
                 continue;
             }
             var name = row.Choice("name", Models, "");
             if (name.Length == 0) continue;
             if (byName.ContainsKey(name))
             {
-                row.Reject($"a second entry for {name}", "it is ignored");
+                row.Reject($"is a second entry for {name}", "it is ignored");
                 continue;
             }
             var d = Defaults(name);
