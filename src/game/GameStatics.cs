@@ -51,6 +51,9 @@ public static class GameStatics
         golden_effect_controller.is_golden_bullet = false;
 
         enemy_spawner.max_rockets = 0;
+        EnemyTally.Reset();
+        HUDFPS.frame_rates = 0;
+        HUDFPS.frame_counter = 0;
 
         HUDFPS.frame_rates = 0;
         HUDFPS.frame_counter = 0;

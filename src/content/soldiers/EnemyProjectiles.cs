@@ -17,6 +17,8 @@ public static class EnemyProjectiles
     public const string Bullet = "enemy_bullet";
     public const string BoatBullet = "enemy_bullet_boat";
     public const string Rocket = "enemy_rocket";
+    /// <summary>The rocket a rocket soldier fires: it flies straight to where the player was and bursts there.</summary>
+    public const string SoldierRocket = "enemy_soldier_rocket";
     public const string RocketExplosion = "enemy_rocket_explosion";
 
     // Blended over, not added, so the streak stays orange against a bright sky.
@@ -39,6 +41,7 @@ public static class EnemyProjectiles
         world.Templates.Register(Bullet, w => BuildBullet(w, Bullet, onBoat: false));
         world.Templates.Register(BoatBullet, w => BuildBullet(w, BoatBullet, onBoat: true));
         world.Templates.Register(Rocket, BuildRocket);
+        world.Templates.Register(SoldierRocket, BuildSoldierRocket);
         world.Templates.Register(RocketExplosion, BuildExplosion);
     }
 
@@ -84,6 +87,18 @@ public static class EnemyProjectiles
     {
         var root = Body(world, Rocket, 5.5f, 0.3f);
         root.AddComponent<enemy_bullet_mover>(m => m.is_rocket = true);
+        return RocketParts(world, root);
+    }
+
+    static SceneObject BuildSoldierRocket(World world)
+    {
+        var root = Body(world, SoldierRocket, 1.2f, 0.3f);
+        root.AddComponent<enemy_rocket_mover>(m => m.is_rocket = true);
+        return RocketParts(world, root);
+    }
+
+    static SceneObject RocketParts(World world, SceneObject root)
+    {
         root.AddComponent<Damage>(d =>
         {
             d.Effect = Get(world, RocketExplosion);

@@ -36,14 +36,14 @@ public static class SoldierClips
         .Turn(UpperLegR, 6f, 0f, 5f).Turn(LowerLegR, 4f).Turn(FootR, -6f)
         .RifleAt(AimRifle, 0f, -26f, 0f);
 
-    static SoldierPose Kneeling() => SoldierPose.Standing()
+    internal static SoldierPose Kneeling() => SoldierPose.Standing()
         .HipsAt(0f, 0.52f, -0.04f)
         .Turn(UpperLegL, -84f, 0f, -4f).Turn(LowerLegL, 86f).Turn(FootL, -2f)
         .Turn(UpperLegR, 4f, 0f, 6f).Turn(LowerLegR, 96f).Turn(FootR, -45f)
         .Turn(Spine, 16f).Turn(Chest, 12f).Turn(Neck, 8f).Turn(Head, 10f)
         .RifleAt(new Vector3(0.04f, 0.02f, 0.24f), -62f, -10f, 0f);
 
-    static SoldierPose Port() => SoldierPose.Standing().RifleAt(new Vector3(0.02f, 0.04f, 0.26f), -30f, -30f, -35f);
+    internal static SoldierPose Port() => SoldierPose.Standing().RifleAt(new Vector3(0.02f, 0.04f, 0.26f), -30f, -30f, -35f);
 
     // ---- building ----
 
@@ -58,11 +58,11 @@ public static class SoldierClips
             BuildShoot(), BuildAim(), BuildCrouch(), BuildHit(), BuildHit2(), BuildReactDuck(), BuildReactTurn(),
             BuildDeathForward(), BuildDeathBack(), BuildDeathCrumple(), BuildDeathCover(),
         };
-        return clips.ToDictionary(c => c.Name, StringComparer.Ordinal);
+        return clips.Concat(SoldierMoreClips.Build()).ToDictionary(c => c.Name, StringComparer.Ordinal);
     }
 
     /// <summary>A clip from key poses: every joint gets a position and a rotation key at every key time.</summary>
-    static AnimationClip Clip(string name, float length, bool loop, TrackInterpolation interpolation, params (float Time, SoldierPose Pose)[] keys)
+    internal static AnimationClip Clip(string name, float length, bool loop, TrackInterpolation interpolation, params (float Time, SoldierPose Pose)[] keys)
     {
         var clip = new AnimationClip(name, length, loop ? WrapMode.Loop : WrapMode.ClampForever);
         foreach (var joint in SoldierJoints.All)

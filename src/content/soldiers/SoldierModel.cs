@@ -14,7 +14,11 @@ namespace Rotorfire.Content;
 public static class SoldierModel
 {
     /// <summary>The camouflage and kit colours of one uniform.</summary>
-    public sealed record Uniform(string Name, Color Base, Color Dark, Color Patch, Color Light, Color Kit, Color Boot, Color Skin);
+    public sealed record Uniform(string Name, Color Base, Color Dark, Color Patch, Color Light, Color Kit, Color Boot, Color Skin,
+        Headgear Hat = Headgear.Helmet, bool Launcher = false);
+
+    /// <summary>What a soldier wears on his head: the helmet of the ranks, or an officer's peaked cap.</summary>
+    public enum Headgear { Helmet, Cap }
 
     public static readonly Uniform Woodland = new("woodland",
         new Color(0.34f, 0.37f, 0.22f), new Color(0.16f, 0.2f, 0.11f), new Color(0.38f, 0.28f, 0.17f), new Color(0.55f, 0.52f, 0.36f),
@@ -161,10 +165,14 @@ public static class SoldierModel
         b.Add(MeshKit.Sphere(0.1f, 10, 7, u.Skin), Matrix4x4.CreateScale(0.95f, 1.12f, 1.02f) * At(0f, 0.1f, 0.012f));
         b.Add(Box(0.09f, 0.06f, 0.05f, u.Skin), At(0f, 0.05f, 0.07f));
         b.Add(Box(0.15f, 0.03f, 0.025f, new Color(0.12f, 0.1f, 0.08f)), At(0f, 0.115f, 0.1f));
-        b.Add(MeshKit.Sphere(0.128f, 10, 6, u.Base), Matrix4x4.CreateScale(1.04f, 0.78f, 1.1f) * At(0f, 0.165f, -0.005f));
-        b.Add(MeshKit.Cylinder(0.142f, 0.02f, 12, u.Dark), Matrix4x4.CreateScale(1f, 1f, 1.08f) * At(0f, 0.14f, -0.005f));
-        b.Add(Box(0.07f, 0.05f, 0.03f, u.Dark), At(0.05f, 0.22f, 0.07f, -30f));
-        b.Add(Box(0.08f, 0.04f, 0.04f, u.Patch), At(-0.07f, 0.23f, -0.02f, 0f, 30f, 20f));
+        if (u.Hat == Headgear.Cap) OfficerCap(b, u);
+        else
+        {
+            b.Add(MeshKit.Sphere(0.128f, 10, 6, u.Base), Matrix4x4.CreateScale(1.04f, 0.78f, 1.1f) * At(0f, 0.165f, -0.005f));
+            b.Add(MeshKit.Cylinder(0.142f, 0.02f, 12, u.Dark), Matrix4x4.CreateScale(1f, 1f, 1.08f) * At(0f, 0.14f, -0.005f));
+            b.Add(Box(0.07f, 0.05f, 0.03f, u.Dark), At(0.05f, 0.22f, 0.07f, -30f));
+            b.Add(Box(0.08f, 0.04f, 0.04f, u.Patch), At(-0.07f, 0.23f, -0.02f, 0f, 30f, 20f));
+        }
         m[Head] = b.Build("soldier head");
 
         Mesh Arm(float length, float radius, bool upper)
@@ -210,8 +218,33 @@ public static class SoldierModel
         b.Add(Box(0.12f, 0.025f, 0.28f, new Color(0.08f, 0.07f, 0.06f)), At(0f, -0.07f, 0.055f));
         m[FootL] = m[FootR] = b.Build("soldier boot");
 
-        m[Rifle] = BuildRifle();
+        m[Rifle] = u.Launcher ? BuildLauncher(u) : BuildRifle();
         return m;
+    }
+
+    /// <summary>An officer's peaked cap: a tall crown in the kit colour, a black peak and band, a gold badge.</summary>
+    static void OfficerCap(MeshBuilder b, Uniform u)
+    {
+        var crown = Color.Lerp(u.Kit, u.Dark, 0.4f);
+        b.Add(MeshKit.Cylinder(0.118f, 0.09f, 12, crown), Matrix4x4.CreateScale(1f, 1f, 1.1f) * At(0f, 0.17f, -0.005f));
+        b.Add(MeshKit.Cylinder(0.14f, 0.035f, 12, crown), Matrix4x4.CreateScale(1f, 1f, 1.12f) * At(0f, 0.235f, 0.005f, -6f));
+        b.Add(MeshKit.Cylinder(0.121f, 0.03f, 12, new Color(0.08f, 0.08f, 0.08f)), Matrix4x4.CreateScale(1f, 1f, 1.1f) * At(0f, 0.15f, -0.005f));
+        b.Add(Box(0.17f, 0.014f, 0.09f, new Color(0.06f, 0.06f, 0.06f)), At(0f, 0.142f, 0.12f, 14f));
+        b.Add(Box(0.04f, 0.035f, 0.02f, new Color(0.92f, 0.74f, 0.25f)), At(0f, 0.2f, 0.13f, -10f));
+    }
+
+    /// <summary>A shoulder-fired rocket launcher along +Z: the tube, a warhead in its mouth, sights and a grip.</summary>
+    static Mesh BuildLauncher(Uniform u)
+    {
+        var tube = Color.Lerp(u.Kit, new Color(0.2f, 0.22f, 0.14f), 0.6f);
+        var b = new MeshBuilder();
+        b.Add(MeshKit.Cylinder(0.05f, 1.0f, 10, tube), At(0f, 0.05f, 0.12f, 90f));
+        b.Add(MeshKit.Cylinder(0.058f, 0.08f, 10, Metal), At(0f, 0.05f, -0.34f, 90f));
+        b.Add(MeshKit.Cone(0.075f, 0.22f, 10, new Color(0.36f, 0.3f, 0.18f)), At(0f, 0.05f, 0.66f, 90f));
+        b.Add(Box(0.03f, 0.06f, 0.05f, Metal), At(-0.055f, 0.1f, 0.2f));
+        b.Add(Box(0.03f, 0.1f, 0.04f, Metal), At(0f, -0.03f, 0.08f, 18f));
+        b.Add(Box(0.03f, 0.08f, 0.04f, Metal), At(0f, -0.02f, 0.3f));
+        return b.Build("soldier rocket launcher");
     }
 
     /// <summary>A low-poly assault rifle along +Z: stock, receiver, curved magazine, grip, fore-end and barrel.</summary>

@@ -22,6 +22,10 @@ public static class Soldiers
     public const string Tower = "enemy_tower_soldier";
     public const string TowerIsland = "enemy_tower_soldier_island";
     public const string Active = "enemy_soldier_active";
+    /// <summary>The wave soldier steered by a navigation agent between firing positions and cover.</summary>
+    public const string Navigator = "enemy_soldier_navigating";
+    /// <summary>The wave soldier in an officer's cap.</summary>
+    public const string Officer = "enemy_soldier_officer";
     public const string DesertWave = "enemy_soldier_desert";
     public const string DesertPatrol = "enemy_soldier_patrol_desert";
     public const string DesertTower = "enemy_tower_soldier_desert";
@@ -33,21 +37,32 @@ public static class Soldiers
     /// <summary>Running speed of an attacker, matched to the run cycle's stride.</summary>
     public const float RunSpeed = 4.8f;
 
-    enum Kind { Wave, Tower, TowerIsland, Active, Crew }
+    enum Kind { Wave, Tower, TowerIsland, Active, Crew, Navigator, Fighter }
 
-    /// <summary>Registers the soldiers, their effects and the enemy projectiles (again is harmless).</summary>
+    static readonly (string Name, Kind Kind)[] Kinds =
+    {
+        (Wave, Kind.Wave), (Patrol, Kind.Wave), (Tower, Kind.Tower), (TowerIsland, Kind.TowerIsland), (Active, Kind.Active), (Navigator, Kind.Navigator),
+    };
+
+    /// <summary>A template's name in a look: the woodland look keeps the bare name, the others add their key.</summary>
+    public static string Named(string kind, SoldierLooks.Look look) => look == SoldierLooks.Woodland ? kind : kind + "_" + look.Key;
+
+    /// <summary>Registers the soldiers in every look, their effects and the enemy projectiles (again is harmless).</summary>
     public static void Register(World world)
     {
         SoldierEffects.Register(world);
         EnemyProjectiles.Register(world);
-        world.Templates.Register(Wave, w => Build(w, Wave, Kind.Wave, SoldierModel.Woodland));
-        world.Templates.Register(Patrol, w => Build(w, Patrol, Kind.Wave, SoldierModel.Woodland));
-        world.Templates.Register(Tower, w => Build(w, Tower, Kind.Tower, SoldierModel.Woodland));
-        world.Templates.Register(TowerIsland, w => Build(w, TowerIsland, Kind.TowerIsland, SoldierModel.Woodland));
-        world.Templates.Register(Active, w => Build(w, Active, Kind.Active, SoldierModel.Woodland));
-        world.Templates.Register(DesertWave, w => Build(w, DesertWave, Kind.Wave, SoldierModel.Desert));
-        world.Templates.Register(DesertPatrol, w => Build(w, DesertPatrol, Kind.Wave, SoldierModel.Desert));
-        world.Templates.Register(DesertTower, w => Build(w, DesertTower, Kind.Tower, SoldierModel.Desert));
+        foreach (var look in SoldierLooks.All)
+        {
+            foreach (var (kind, k) in Kinds)
+            {
+                string name = Named(kind, look);
+                world.Templates.Register(name, w => Build(w, name, k, look.Uniform));
+            }
+            string officer = Named(Officer, look);
+            world.Templates.Register(officer, w => Build(w, officer, Kind.Wave, look.Officer));
+        }
+        Paratroopers.Register(world);
         world.Templates.Register(BoatCrew, BuildCrew);
     }
 
@@ -66,6 +81,14 @@ public static class Soldiers
     /// <summary>A boat's crew member, built into the boat being built (its attacker waits for the landing).</summary>
     public static SceneObject BuildCrew(World world) => Build(world, BoatCrew, Kind.Crew, SoldierModel.Woodland);
 
+    /// <summary>A soldier with its body, damage and a disabled tower attacker, and no mover: what a parachutist fights with once down.</summary>
+    public static SceneObject BuildFighter(World world, string name, SoldierModel.Uniform uniform, out enemy_attacking_tower attacker)
+    {
+        var root = Build(world, name, Kind.Fighter, uniform);
+        attacker = root.GetComponent<enemy_attacking_tower>()!;
+        return root;
+    }
+
     static SceneObject Build(World world, string name, Kind kind, SoldierModel.Uniform uniform)
     {
         var root = world.CreateObject(name);
@@ -80,7 +103,7 @@ public static class Soldiers
         var parts = SoldierModel.Build(world, root.Transform, uniform);
         var animator = parts.Model.AddComponent<Animator>(a =>
         {
-            a.Controller = SoldierController.Asset;
+            a.Controller = kind == Kind.Navigator ? NavSoldierController.Asset : SoldierController.Asset;
             a.Skeleton = JointRig.FromModel(parts.Model.Transform, SoldierJoints.Paths);
         });
 
@@ -117,9 +140,21 @@ public static class Soldiers
             case Kind.Crew:
                 root.AddComponent<enemy_attacking_1>(a => { Arm(a, animator, parts, bullet); a.muzzle = parts.Muzzle; a.Enabled = false; });
                 break;
+            case Kind.Navigator:
+                root.AddComponent<NavAgent>(n => { n.Speed = NavigatorSpeed; n.StoppingDistance = 0.3f; });
+                root.AddComponent<enemy_movement1>(m => m.anim = animator);
+                root.AddComponent<CoverFire>(f => { f.Animator = animator; f.Bullet = bullet; f.FirePoint = parts.BulletSpawn; f.Muzzle = parts.Muzzle.Object; });
+                Footsteps.Add(root);
+                break;
+            case Kind.Fighter:
+                root.AddComponent<enemy_attacking_tower>(a => { Arm(a, animator, parts, bullet); a.muzzle = parts.Muzzle; a.Enabled = false; });
+                break;
         }
         return root;
     }
+
+    /// <summary>How fast a navigating soldier runs between firing positions (the speed it moves on at, too).</summary>
+    const float NavigatorSpeed = 4f;
 
     static void Arm(enemy_attacker a, Animator animator, SoldierModel.Parts parts, Template bullet)
     {
@@ -130,7 +165,7 @@ public static class Soldiers
     }
 
     /// <summary>The bar above the helmet: a dark back and a red-to-green front three units wide, scaled down, facing the camera.</summary>
-    static SceneObject HealthBar(World world, Transform root)
+    internal static SceneObject HealthBar(World world, Transform root)
     {
         var bar = world.CreateObject("health_bar", root);
         bar.Transform.LocalPosition = new Vector3(0f, 2.05f, 0f);

@@ -58,7 +58,24 @@ public static class EnemyNames
     public const string shooting_state = "shooting_state";
     public const string crouch_state = "crouch_state";
 
+    // ---- animation controller parameters and state tags of the navigating soldiers ----
+    public const string idle_look = "idle_look";
+    public const string look_here_there = "look_here_there";
+    public const string after_fire_simple_run = "after_fire_simple_run";
+    public const string crouch = "crouch";
+    public const string one_frame = "one_frame";
+    public const string idle_pillar = "idle_pillar";
+    public const string after_pillar_run = "after_pillar_run";
+    public const string start_fire_for_pillar = "start_fire_for_pillar";
+    public const string idle_look_tag = "idle_look_tag";
+    public const string look_here_there_tag = "look_here_there_tag";
+    public const string idle_for_pillar = "idle_for_pillar";
+    public const string firing_stand_tag = "firing_stand_tag";
+    public const string hit_tag = "hit_tag";
+
     // ---- log lines ----
+    public const string fire_for_pillar = "print for fire, for pillar";
+    public const string fire_for_blocker = "print for fire, for blocker";
     public const string rocket_table_problem = "problem is with the level number and array in enemy_spawner";
     public const string ingamegui_missing = "enemy spawner::: issue in finding ingamegui script";
     public const string wave_bound_missing = "maximum number of waves is not defined in aray";

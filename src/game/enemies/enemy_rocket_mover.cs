@@ -63,6 +63,13 @@ public class enemy_rocket_mover : Component
         }
     }
 
+    /// <summary>Sets the aim point and faces it (for a shooter that spawns the projectile).</summary>
+    public void aim_at(Vector3 point)
+    {
+        target = point;
+        face_target();
+    }
+
     void face_target()
     {
         if (Vector3.DistanceSquared(Transform.Position, target) > 1e-10f) Transform.LookAt(target);

@@ -163,9 +163,10 @@ public class player_bullet_mover : Component
         }
     }
 
-    /// <summary>Hands damage to the soldier that owns a limb collider: the <see cref="enemy_damage"/> in the limb's parents.</summary>
+    /// <summary>Hands damage to the soldier that owns a limb collider: the <see cref="enemy_damage"/> (or <see cref="enemy_controller"/>) in the limb's parents.</summary>
     public static void damage_in_parents(SceneObject limb, float amount) =>
-        limb.GetComponentInParent<enemy_damage>()?.Object.SendMessage(EnemyNames.damage_is, amount);
+        (limb.GetComponentInParent<enemy_damage>()?.Object ?? limb.GetComponentInParent<enemy_controller>()?.Object)
+            ?.SendMessage(EnemyNames.damage_is, amount);
 
     /// <summary>
     /// True when the object carries the enemy helicopter's controller. The vehicles are found by
