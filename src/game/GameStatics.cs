@@ -52,8 +52,6 @@ public static class GameStatics
 
         enemy_spawner.max_rockets = 0;
         EnemyTally.Reset();
-        HUDFPS.frame_rates = 0;
-        HUDFPS.frame_counter = 0;
 
         HUDFPS.frame_rates = 0;
         HUDFPS.frame_counter = 0;

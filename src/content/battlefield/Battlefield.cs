@@ -19,12 +19,17 @@ public static class Battlefield
     public const string Desert = "desert";
     public const string Village = "village";
     public const string River = "river";
+    public const string Snow = "snow";
+    public const string Harbour = "harbour";
+
+    /// <summary>From this level on a wave comes by parachute.</summary>
+    public const int ParatroopersFrom = 8;
 
     /// <summary>The soldier template the pre-placed patrols of an environment are made of (a patrol mover and an attacker).</summary>
-    public static string PatrolTemplate(string environmentKind) => environmentKind == Desert ? Soldiers.DesertPatrol : Soldiers.Patrol;
+    public static string PatrolTemplate(string environmentKind) => Soldiers.Named(Soldiers.Patrol, SoldierLooks.ForKind(environmentKind));
 
     /// <summary>The soldier template of an environment's tower defenders (a tower mover and a tower attacker).</summary>
-    public static string TowerTemplate(string environmentKind) => environmentKind == Desert ? Soldiers.DesertTower : Soldiers.Tower;
+    public static string TowerTemplate(string environmentKind) => Soldiers.Named(Soldiers.Tower, SoldierLooks.ForKind(environmentKind));
 
     /// <summary>
     /// Adds the battlefield to an environment root that carries its start table. Call it at the
@@ -40,7 +45,7 @@ public static class Battlefield
     /// <summary>The same with an explicit level row (tests and tools).</summary>
     public static BattlefieldPlan AddTo(World world, SceneObject envRoot, string environmentKind, BattlefieldLevel level)
     {
-        if (environmentKind is not (Desert or Village or River))
+        if (environmentKind is not (Desert or Village or River or Snow or Harbour))
             Log.Warning($"battlefield: unknown environment kind \"{environmentKind}\" for {envRoot.Name}; laying it out from its scenery alone");
         if (envRoot.GetComponent<array_start_pos>() == null)
             Log.Warning($"battlefield: {envRoot.Name} has no start table; its battlefield has no spawn ids");
@@ -65,6 +70,7 @@ public static class Battlefield
         Towers(world, envRoot, layout.Posts(group, plan.TowerSpots), level.TowerSoldiers, TowerTemplate(environmentKind));
         Patrols(world, layout, group, envRoot, plan, level.Patrols, PatrolTemplate(environmentKind));
         Sentry(world, layout, group, envRoot, plan, level.Patrols);
+        if (level.Level >= ParatroopersFrom) ParaDrops.Add(world, group, plan, level.Level, SoldierLooks.ForKind(environmentKind));
         return plan;
     }
 

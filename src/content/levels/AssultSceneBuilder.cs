@@ -134,10 +134,11 @@ public static class AssultSceneBuilder
         o.Tag = Tags.enemy_spawner;
         // The level's soldiers wear the camouflage of its environment.
         int level = LevelNumber.Current;
-        bool desert = LevelTable.For(level).Environment == DesertCompound.TemplateName;
+        var look = SoldierLooks.ForEnvironment(LevelTable.For(level).Environment);
         o.AddComponent<enemy_spawner>(s =>
         {
-            s.enemy_soldier_prefab = Soldiers.Get(world, desert ? Soldiers.DesertWave : Soldiers.Wave);
+            s.enemy_soldier_prefab = Soldiers.Get(world, Soldiers.Named(Soldiers.Wave, look));
+            s.soldier_mix = WaveMix.For(world, level, look);
             // The vehicle templates go in before the tables: a kind without one is asked for nowhere.
             s.heli_prefab = Helicopters.Get(world, Helicopters.Enemy);
             s.humvee_prefab = Humvees.Get(world, desert ? Humvees.Desert : Humvees.Woodland);

@@ -27,7 +27,7 @@ public static class Paratroopers
     /// <summary>The clip names by index; the start clip (7) is the paratrooper's hang or a standing idle.</summary>
     static List<string> ClipList(bool paratrooper) => new()
     {
-        C.Stand, C.Walk, C.Run, C.Aim, C.DeathBack, C.Shoot, C.DeathForward, paratrooper ? M.ParaHang : C.Stand,
+        C.Stand, C.Walk, C.Run, C.Aim, C.DeathBack, M.AimedShot, C.DeathForward, paratrooper ? M.ParaHang : C.Stand,
     };
 
     /// <summary>Registers the templates in every uniform (again is harmless).</summary>
@@ -55,7 +55,9 @@ public static class Paratroopers
         var clips = parts.Model.AddComponent<ClipAnimation>(a =>
         {
             a.Skeleton = JointRig.FromModel(parts.Model.Transform, SoldierJoints.Paths);
-            foreach (var clip in ClipList(paratrooper).Distinct()) a.AddClip(C.Get(clip));
+            foreach (var clip in ClipList(paratrooper).Distinct()) a.Player.AddClip(C.Get(clip));
+            // The soldier fires each time its shooting clip ends, so that clip plays once and stops.
+            a.Player.GetState(M.AimedShot)!.WrapMode = WrapMode.Once;
         });
         var bar = Soldiers.HealthBar(world, root.Transform);
         root.AddComponent<SoldierBodyVolume>(v => { v.Volume = volume; v.HealthBar = bar; });

@@ -31,6 +31,24 @@ public static class SoldierLooks
     /// <summary>The rocket soldier's kit in a uniform: the same camouflage, a launcher instead of the rifle.</summary>
     public static SoldierModel.Uniform RocketKit(SoldierModel.Uniform u) => u with { Name = u.Name + " rocket", Launcher = true };
 
+    /// <summary>The look of the soldiers fighting in an environment (by its template name).</summary>
+    public static Look ForEnvironment(string environment) => environment switch
+    {
+        DesertCompound.TemplateName => Desert,
+        SnowOutpost.TemplateName => Snow,
+        HarbourNight.TemplateName => Harbour,
+        _ => Woodland,
+    };
+
+    /// <summary>The look of a battlefield kind ("desert", "village", "river", "snow", "harbour").</summary>
+    public static Look ForKind(string kind) => kind switch
+    {
+        Battlefield.Desert => Desert,
+        Battlefield.Snow => Snow,
+        Battlefield.Harbour => Harbour,
+        _ => Woodland,
+    };
+
     /// <summary>The look of a look key; the woodland look for an unknown key.</summary>
     public static Look ByKey(string key)
     {

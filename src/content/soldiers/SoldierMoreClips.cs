@@ -13,12 +13,13 @@ public static class SoldierMoreClips
 {
     public const string ParaHang = "para_hang", LookAround = "look_around";
     public const string CrouchFire = "crouch_fire", CrouchHold = "crouch_hold", PillarWait = "pillar_wait", LeanFire = "lean_fire";
+    public const string AimedShot = "aimed_shot";
 
     static readonly Vector3 AimRifle = new(0.1f, 0.19f, 0.32f);
 
     public static IEnumerable<AnimationClip> Build() => new[]
     {
-        BuildParaHang(), BuildLookAround(), BuildCrouchFire(), BuildCrouchHold(), BuildPillarWait(), BuildLeanFire(),
+        BuildParaHang(), BuildLookAround(), BuildCrouchFire(), BuildCrouchHold(), BuildPillarWait(), BuildLeanFire(), BuildAimedShot(),
     };
 
     /// <summary>Hands up on the risers, legs together and a little bent, swaying under the canopy.</summary>
@@ -67,6 +68,14 @@ public static class SoldierMoreClips
         var a = SoldierClips.Port().Turn(Spine, -4f).Turn(Head, -4f, 20f, 0f);
         var b = a.Copy().Turn(Head, -2f, 30f, 0f);
         return SoldierClips.Clip(PillarWait, 1.6f, true, TrackInterpolation.Smooth, (0f, a), (0.8f, b), (1.6f, a));
+    }
+
+    /// <summary>One careful shot: a long aim, the kick, and the rifle settling back on target.</summary>
+    static AnimationClip BuildAimedShot()
+    {
+        var aim = SoldierClips.Aiming();
+        var kick = aim.Copy().AddTurn(Chest, -4f).AddTurn(Head, -2f).RifleAt(AimRifle + new Vector3(0f, 0.015f, -0.05f), -8f, -26f, 0f);
+        return SoldierClips.Clip(AimedShot, 1.6f, false, TrackInterpolation.Smooth, (0f, aim), (1.1f, aim), (1.16f, kick), (1.4f, aim), (1.6f, aim));
     }
 
     /// <summary>Leaning out past the pillar's edge to fire a burst, then back.</summary>

@@ -6,7 +6,7 @@ namespace Rotorfire.Game.Enemies;
 /// A soldier that comes down under its own weight: before the first frame its physics body is
 /// made to fall with gravity, and 4 s later (<see cref="shoot"/>) it drops <see cref="parachute"/>
 /// and hands over to the <see cref="enemy_attacking_tower"/> on the same object, which starts
-/// firing where the soldier is. Sends and receives no messages.
+/// firing where the soldier is. Counts itself in the level's paratrooper tally. Sends and receives no messages.
 /// </summary>
 public class Parachute : Component
 {
@@ -14,6 +14,11 @@ public class Parachute : Component
 
     /// <summary>The parachute model.</summary>
     public SceneObject? parachute;
+
+    enemy_damage? damage;
+    bool counted_dead;
+
+    protected override void OnCreate() => EnemyTally.paratroopers_spawned++;
 
     protected override void OnStart()
     {
@@ -25,6 +30,15 @@ public class Parachute : Component
         }
         else Log.Warning($"Parachute on {Name}: no physics body; the soldier hangs where it was placed");
         Invoke(nameof(shoot), HandOverDelay);
+        damage = GetComponent<enemy_damage>();
+    }
+
+    // Counts the soldier's death for the level's tally of paratroopers.
+    protected override void OnUpdate()
+    {
+        if (counted_dead || damage == null || !damage.is_dead) return;
+        counted_dead = true;
+        EnemyTally.paratroopers_killed++;
     }
 
     /// <summary>Drops the chute and starts the tower attacker.</summary>
@@ -33,6 +47,6 @@ public class Parachute : Component
         if (SceneObject.Alive(parachute)) parachute!.SetActive(false);
         var attacker = GetComponent<enemy_attacking_tower>();
         if (attacker != null) attacker.Enabled = true;
-        EnemyTally.paratroopers_landed++;
+        if (damage == null || !damage.is_dead) EnemyTally.paratroopers_landed++;
     }
 }

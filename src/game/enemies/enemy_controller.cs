@@ -85,6 +85,7 @@ public class enemy_controller : Component
     public Rigidbody? gameobject_rigid;
 
     bool landed, warnedNoHud;
+    SceneObject? last_projectile;
 
     protected override void OnCreate()
     {
@@ -194,6 +195,9 @@ public class enemy_controller : Component
     {
         var hit = other.Object;
         if (hit.Tag != Tags.Bullet || is_soldier_dead) return;
+        // One projectile is one hit, however many of the soldier's colliders it touches.
+        if (hit == last_projectile) return;
+        last_projectile = hit;
         var projectile = hit.GetComponent<Damage>();
         if (projectile != null)
         {

@@ -175,6 +175,9 @@ public class enemy_movement1 : Component, IPositionRequester
         if (target_transform_for_firing == null) return;
         if (++counter_firing_mode < CheckEvery) return;
         counter_firing_mode = 0;
+        // In the pillar routine the soldier leaves this spot for the step-out; stopping it here again
+        // would hold it behind the pillar for good.
+        if (pillar_bool) return;
         if (crouching || Vector3.Distance(Transform.Position, target_point_firing) > ArrivedWithin) return;
         halt();
         set(EnemyNames.after_fire_simple_run, false);
@@ -255,6 +258,9 @@ public class enemy_movement1 : Component, IPositionRequester
         fifteen_times_pillar = 0;
         pillar_bool = false;
         pillar_check = false;
+        // The next pillar gets its own run to its own step-out; without this a soldier sent to a
+        // second pillar would wait for good at the first one's step-out.
+        one_time = false;
         next_firing_position();
     }
 

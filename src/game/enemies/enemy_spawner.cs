@@ -29,6 +29,13 @@ public class enemy_spawner : Component
     public int[] number_of_waves = Array.Empty<int>();
     /// <summary>The soldier every wave is made of.</summary>
     public Template? enemy_soldier_prefab;
+    /// <summary>
+    /// The level's mix of soldiers, when it has one: given how many soldiers the waves have sent so
+    /// far, the template of the next (navigators, officers, rocket soldiers), or null for <see cref="enemy_soldier_prefab"/>.
+    /// </summary>
+    public Func<int, Template?>? soldier_mix;
+    /// <summary>Soldiers the waves have sent this level.</summary>
+    public int soldiers_sent;
     /// <summary>A new wave starts only when at most this many enemies are alive.</summary>
     public int min_enemies;
     /// <summary>Start table of the "env" object; its enemy start points are the soldiers' spawn points.</summary>
@@ -184,7 +191,9 @@ public class enemy_spawner : Component
         }
         else
         {
-            var soldier = World.Spawn(enemy_soldier_prefab, point.Position, Quaternion.Identity);
+            var template = soldier_mix?.Invoke(soldiers_sent) ?? enemy_soldier_prefab;
+            soldiers_sent++;
+            var soldier = World.Spawn(template, point.Position, Quaternion.Identity);
             soldier.SendMessage(EnemyNames.start_shooting);
             soldier.SendMessage(EnemyNames.my_spawn_id, id);
         }

@@ -295,6 +295,7 @@ public class SpawnerTests
         GameManager.soldier_killed = 1;
 
         var section = ReportSections.All.Single(s => s.Key == "enemies").Value(rig.World);
-        Assert.Equal(new EnemyReport.Enemies(alive: 1, dead: 1, waves_sent: 1, waves_completed: false), section);
+        Assert.Equal(new EnemyReport.Enemies(alive: 1, dead: 1, waves_sent: 1, waves_completed: false,
+            new EnemyReport.Paratroopers(0, 0, 0), cover_uses: 0), section);
     }
 }
