@@ -141,7 +141,7 @@ public static class AssultSceneBuilder
             s.soldier_mix = WaveMix.For(world, level, look);
             // The vehicle templates go in before the tables: a kind without one is asked for nowhere.
             s.heli_prefab = Helicopters.Get(world, Helicopters.Enemy);
-            s.humvee_prefab = Humvees.Get(world, desert ? Humvees.Desert : Humvees.Woodland);
+            s.humvee_prefab = Humvees.Get(world, look == SoldierLooks.Desert ? Humvees.Desert : Humvees.Woodland);
             s.tank_prefab = EnemyBoats.Get(world, EnemyBoats.PatrolBoat);
             BattlefieldTables.Load().ApplyTo(s);
         });
