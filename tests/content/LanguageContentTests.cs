@@ -108,6 +108,12 @@ public class LanguageContentTests
         var words = texts.Where(t => t.Any(char.IsLetter)).ToList();
         Assert.True(words.Count >= 8, string.Join(" | ", texts));
         Assert.True(words.All(t => t.Any(IsPresentationForm)), string.Join(" | ", words.Where(t => !t.Any(IsPresentationForm))));
+        using (var stream = new MemoryStream())
+        {
+            using (var writer = new System.Text.Json.Utf8JsonWriter(stream)) Rotorfire.Desktop.RunReport.WriteTo(writer, rig.World, rig.World.Prefs);
+            var report = System.Text.Json.JsonDocument.Parse(stream.ToArray()).RootElement.GetProperty(UiTextReport.Section);
+            Assert.Equal(texts, report.EnumerateArray().Select(e => e.GetString()!));
+        }
         var title = rig.Get("title").GetComponent<Label>()!;
         Assert.Equal(ArabicFixer.Fix(Table(5).Entries["ROTORFIRE"]), title.Text);
         foreach (var marked in rig.World.FindObjectsOfType<Langauge_Changer_UI_Text>())

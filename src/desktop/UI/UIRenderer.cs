@@ -92,6 +92,10 @@ internal sealed unsafe class UIRenderer : IDisposable
 
         var c = Bytes(d.Color);
         var size = p.Size;
+        // A sprite gets a batch of its own: a texture switch inside a batch starts a draw that
+        // keeps the draw mode of an older one, so its triangles would be read as quads.
+        bool sprite = texture.Id != textures.White.Id;
+        if (sprite) Rlgl.DrawRenderBatchActive();
         // Begin first: starting a batch in a new draw mode resets its texture to the default one.
         Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
         Rlgl.SetTexture(texture.Id);
@@ -104,6 +108,7 @@ internal sealed unsafe class UIRenderer : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (sprite) Rlgl.DrawRenderBatchActive();
     }
 
     static void Vertex(in UIPlacement p, Vector2 size, Vector2 boxMin, Vector2 boxSize, Vector2 unit, RlColor c)

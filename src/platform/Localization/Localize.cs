@@ -46,9 +46,15 @@ public sealed class Localize : Component
         label ??= GetComponent<Label>();
         if (label == null || !IsAlive) return;
         var service = World.Localization;
-        if (!service.TryGetTranslation(term, out var text)) return;
-        label.Text = text;
         authored ??= label.Alignment;
+        if (!service.TryGetTranslation(term, out var text))
+        {
+            // The caller's own text (a price, a count): drawn as authored.
+            label.RightToLeft = false;
+            label.Alignment = authored.Value;
+            return;
+        }
+        label.Text = text;
         label.RightToLeft = service.IsRightToLeft;
         label.Alignment = service.IsRightToLeft ? authored.Value.ToRightToLeft() : authored.Value;
     }
