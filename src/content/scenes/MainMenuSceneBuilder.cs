@@ -74,7 +74,7 @@ public static class MainMenuSceneBuilder
     {
         var content = panel.Transform.FindDeep(WeaponShopPanel.Content)?.Object;
         if (content == null) return;
-        var shop = WeaponShopContent.Attach(panel, content, ShopCatalogue.Load());
+        var shop = WeaponShopContent.Attach(panel, content, ShopCatalogue.Load(), playButtons: false);
         shop.loading_panel = loadingPanel;
         shop.level_sel_panel = levelSelection;
         if (panel.Transform.FindDeep(WeaponShopPanel.BattleButton)?.Object.GetComponent<Button>() is { } battle)

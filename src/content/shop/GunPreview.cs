@@ -23,8 +23,11 @@ public static class GunPreview
         var preview = world.CreateObject("preview_" + number);
         var model = world.CreateObject("model", preview.Transform);
         Copy(gun.Transform, gun.Transform, model.Transform);
-        // Centre the model on its bounds, so it turns about its middle.
-        model.Transform.LocalPosition = -Centre(gun.Transform);
+        // Centre the model on its bounds, so it turns about its middle, and make every gun one unit long.
+        var (centre, length) = Bounds(gun.Transform);
+        float scale = length > 0f ? 1f / length : 1f;
+        model.Transform.LocalScale = new Vector3(scale);
+        model.Transform.LocalPosition = -centre * scale;
         world.Remove(holder);
         preview.SetActive(false);
         return preview;
@@ -45,8 +48,8 @@ public static class GunPreview
         foreach (var child in node.Children) Copy(root, child, into);
     }
 
-    /// <summary>The middle of the gun's meshes in its own space (the mesh bounds of every part).</summary>
-    static Vector3 Centre(Transform root)
+    /// <summary>The middle of the gun's meshes in its own space and their longest extent (the mesh bounds of every part).</summary>
+    static (Vector3 Centre, float Length) Bounds(Transform root)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -62,6 +65,8 @@ public static class GunPreview
             foreach (var c in t.Children) if (c.Object.ActiveSelf) Visit(c);
         }
         Visit(root);
-        return min.X <= max.X ? (min + max) * 0.5f : Vector3.Zero;
+        if (min.X > max.X) return (Vector3.Zero, 0f);
+        var size = max - min;
+        return ((min + max) * 0.5f, MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
     }
 }

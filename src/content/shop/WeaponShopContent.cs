@@ -29,8 +29,12 @@ public static class WeaponShopContent
     static readonly string[] Captions = { "CLIP SIZE", "DAMAGE", "ZOOM" };
     const float Column = 440f, RowHeight = 56f;
 
-    /// <summary>Builds the shop under <paramref name="content"/> and puts <see cref="weapon_selection"/> on <paramref name="panel"/>.</summary>
-    public static weapon_selection Attach(SceneObject panel, SceneObject content, ShopCatalogue catalogue)
+    /// <summary>
+    /// Builds the shop under <paramref name="content"/> and puts <see cref="weapon_selection"/> on
+    /// <paramref name="panel"/>. Without <paramref name="playButtons"/> the displays have no PLAY
+    /// of their own (the panel has its own button that starts the level).
+    /// </summary>
+    public static weapon_selection Attach(SceneObject panel, SceneObject content, ShopCatalogue catalogue, bool playButtons = true)
     {
         var shop = panel.AddComponent<weapon_selection>();
         var nec = NotEnoughCoinsPanel.Build(panel.Transform.Parent?.Object ?? panel, "shop_not_enough_coins");
@@ -42,7 +46,7 @@ public static class WeaponShopContent
         stage.Models.Add(null);
         foreach (var weapon in catalogue.Weapons)
         {
-            shop.guns.Add(BuildDisplay(content, shop, weapon, nec.Object, catalogue.Weapons.Count));
+            shop.guns.Add(BuildDisplay(content, shop, weapon, nec.Object, catalogue.Weapons.Count, playButtons));
             stage.Models.Add(GunPreview.Build(content.World, weapon.Number));
         }
         stage.Displays.AddRange(shop.guns);
@@ -60,7 +64,7 @@ public static class WeaponShopContent
         return shop;
     }
 
-    static SceneObject BuildDisplay(SceneObject content, weapon_selection shop, ShopCatalogue.WeaponEntry weapon, SceneObject nec, int count)
+    static SceneObject BuildDisplay(SceneObject content, weapon_selection shop, ShopCatalogue.WeaponEntry weapon, SceneObject nec, int count, bool playButtons)
     {
         int n = weapon.Number;
         var display = Ui.Element(content, Display(n), Place.Fill());
@@ -82,8 +86,10 @@ public static class WeaponShopContent
         var equip = Ui.Button(unlocked, EquipButton(n), "EQUIP", Place.At(Anchor.TopLeft, new Vector2(Column, bottom), new Vector2(250f, 56f)), ButtonStyle.Secondary.Sized(UiTheme.BodySize));
         var equipped = Ui.Panel(unlocked, "equipped", Place.At(Anchor.TopLeft, new Vector2(Column, bottom), new Vector2(250f, 56f)), UiTheme.Panel, blocksPointers: false).Object;
         Ui.Label(equipped, "text", "EQUIPPED", Place.Fill(), LabelStyle.HudValue.Colored(UiTheme.Positive));
-        var play = Ui.Button(unlocked, PlayButton(n), "PLAY", Place.At(Anchor.TopRight, new Vector2(0f, bottom), new Vector2(250f, 56f), Anchor.TopRight), ButtonStyle.Primary.Sized(UiTheme.BodySize), shop.next_pressed);
-        var buttons = display.AddComponent<equip_weapon_buttons>(b => { b.equip_btn_obj = equip.Object; b.equiped_btn_obj = equipped; b.play_button = play.Object; });
+        var play = playButtons
+            ? Ui.Button(unlocked, PlayButton(n), "PLAY", Place.At(Anchor.TopRight, new Vector2(0f, bottom), new Vector2(250f, 56f), Anchor.TopRight), ButtonStyle.Primary.Sized(UiTheme.BodySize), shop.next_pressed).Object
+            : null;
+        var buttons = display.AddComponent<equip_weapon_buttons>(b => { b.equip_btn_obj = equip.Object; b.equiped_btn_obj = equipped; b.play_button = play; });
         equip.OnClick += buttons.btn_equip;
 
         // Locked: the price and BUY (hidden when the catalogue has no valid price).
@@ -104,7 +110,7 @@ public static class WeaponShopContent
         var upgrade = weapon.Upgrades[stat];
         float top = 52f + row * RowHeight;
         Ui.Label(display, stat + "_caption", caption, Place.At(Anchor.TopLeft, new Vector2(Column, top), new Vector2(130f, 44f)), LabelStyle.Caption.Aligned(TextAlignment.MiddleLeft));
-        var priceLabel = Ui.Label(unlocked, stat + "_price", "", Place.At(Anchor.TopLeft, new Vector2(Column + 330f, top), new Vector2(100f, 44f)),
+        var priceLabel = Ui.Label(unlocked, stat + "_price", "", Place.At(Anchor.TopLeft, new Vector2(Column + 300f, top), new Vector2(136f, 44f)),
             LabelStyle.HudValue.Sized(UiTheme.SmallSize + 2f).Colored(UiTheme.Accent).Aligned(TextAlignment.MiddleRight));
         var button = Ui.Button(unlocked, UpgradeButton(weapon.Number, stat), "UPGRADE", Place.At(Anchor.TopRight, new Vector2(0f, top - 1f), new Vector2(112f, 50f), Anchor.TopRight),
             ButtonStyle.Secondary.Sized(UiTheme.SmallSize - 2f));
@@ -131,7 +137,7 @@ public static class WeaponShopContent
         }
         else
         {
-            var b = Ui.Bar(display, stat + "_bar", Place.At(Anchor.TopLeft, new Vector2(Column + 130f, top + 12f), new Vector2(190f, 20f)));
+            var b = Ui.Bar(display, stat + "_bar", Place.At(Anchor.TopLeft, new Vector2(Column + 130f, top + 12f), new Vector2(160f, 20f)));
             b.Back.FillAmount = upgrade.Final * 0.2f;
             bar = b.Fill;
         }
@@ -156,7 +162,7 @@ public static class WeaponShopContent
     {
         float top = 52f + row * RowHeight;
         Ui.Label(display, caption.ToLowerInvariant().Replace(' ', '_') + "_caption", caption, Place.At(Anchor.TopLeft, new Vector2(Column, top), new Vector2(130f, 44f)), LabelStyle.Caption.Aligned(TextAlignment.MiddleLeft));
-        var bar = Ui.Bar(display, caption.ToLowerInvariant().Replace(' ', '_') + "_bar", Place.At(Anchor.TopLeft, new Vector2(Column + 130f, top + 14f), new Vector2(190f, 16f)), fill: UiTheme.TextDim);
+        var bar = Ui.Bar(display, caption.ToLowerInvariant().Replace(' ', '_') + "_bar", Place.At(Anchor.TopLeft, new Vector2(Column + 130f, top + 14f), new Vector2(160f, 16f)), fill: UiTheme.TextDim);
         bar.Value = value * 0.2f;
     }
 }

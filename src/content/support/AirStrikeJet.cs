@@ -14,7 +14,7 @@ public static class AirStrikeJet
     public const string TemplateName = "air_strike_jet";
     public const string BombName = "air_strike_bomb";
     /// <summary>Height of the model above the flight line through the player.</summary>
-    public const float Altitude = 22f;
+    public const float Altitude = 9f;
 
     static readonly Color Hull = new(0.46f, 0.5f, 0.54f);
     static readonly Color HullDark = new(0.3f, 0.33f, 0.36f);
@@ -41,6 +41,7 @@ public static class AirStrikeJet
         var root = world.CreateObject(TemplateName);
         var model = world.CreateObject("model", root.Transform);
         model.Transform.LocalPosition = new Vector3(0f, Altitude, 0f);
+        model.Transform.LocalScale = new Vector3(1.6f);
         model.AddComponent<MeshRenderer>(r => { r.Mesh = JetMesh(); r.Material = GunKit.Body; });
         SoundObjects.Effect(root, a =>
         {

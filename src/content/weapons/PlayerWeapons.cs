@@ -32,6 +32,8 @@ public static class PlayerWeapons
         SemiAutoRifleModel.Build,
         MinigunModel.Build,
         TwinCannonModel.Build,
+        BullpupRifleModel.Build,
+        AntiMaterielRifleModel.Build,
     };
 
     /// <summary>Weapons the player can own, numbered 1 to this; 0 is the rocket launcher.</summary>

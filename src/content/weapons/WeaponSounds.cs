@@ -10,6 +10,8 @@ public static class WeaponSounds
     static readonly Lazy<AudioClip> cannonShot = new(() => SoundSynth.Gunshot(heavy: true, seed: 23));
     static readonly Lazy<AudioClip> minigunShot = new(() => MinigunCrack(24));
     static readonly Lazy<AudioClip> rocketLaunch = new(() => RocketWhoosh(25));
+    static readonly Lazy<AudioClip> bullpupShot = new(() => DryCrack(26));
+    static readonly Lazy<AudioClip> heavyRifleShot = new(() => Thunder(27));
     static readonly Lazy<AudioClip> boltOpen = new(() => SoundSynth.BoltClick(31));
     static readonly Lazy<AudioClip> boltClose = new(() => SoundSynth.BoltClick(32));
     static readonly Lazy<AudioClip> reload = new(() => SoundSynth.ReloadClack(33));
@@ -24,6 +26,10 @@ public static class WeaponSounds
     public static AudioClip CannonShot => cannonShot.Value;
     /// <summary>One short crack of the rotary gun, short enough to run together into a buzz.</summary>
     public static AudioClip MinigunShot => minigunShot.Value;
+    /// <summary>The bullpup rifle's short, dry crack.</summary>
+    public static AudioClip BullpupShot => bullpupShot.Value;
+    /// <summary>The anti-materiel rifle's deep, rolling boom.</summary>
+    public static AudioClip HeavyRifleShot => heavyRifleShot.Value;
     /// <summary>The rocket leaving the tube.</summary>
     public static AudioClip RocketLaunch => rocketLaunch.Value;
     public static AudioClip BoltOpen => boltOpen.Value;
@@ -39,6 +45,24 @@ public static class WeaponSounds
         SoundSynth.MixInto(s, SoundSynth.LowPass(SoundSynth.NoiseBurst(0.09f, 0.0004f, 0.05f, seed), 5200f, AudioClip.DefaultSampleRate, 1), 1f);
         SoundSynth.MixInto(s, SoundSynth.Envelope(SoundSynth.Tone(SoundSynth.Wave.Sine, 170f, 70f, 0.09f), 0.0005f, 0.08f), 0.7f);
         return SoundSynth.ToClip("minigun_shot", s);
+    }
+
+    static AudioClip DryCrack(int seed)
+    {
+        var s = SoundSynth.Silence(0.3f);
+        SoundSynth.MixInto(s, SoundSynth.HighPass(SoundSynth.NoiseBurst(0.12f, 0.0003f, 0.06f, seed), 900f), 1.1f);
+        SoundSynth.MixInto(s, SoundSynth.Envelope(SoundSynth.Tone(SoundSynth.Wave.Sine, 260f, 110f, 0.1f), 0.0005f, 0.09f), 0.6f);
+        return SoundSynth.ToClip("bullpup_shot", SoundSynth.Normalize(s, 0.9f));
+    }
+
+    static AudioClip Thunder(int seed)
+    {
+        var s = SoundSynth.Silence(1.6f);
+        SoundSynth.MixInto(s, SoundSynth.LowPass(SoundSynth.NoiseBurst(0.25f, 0.0005f, 0.2f, seed), 3000f, AudioClip.DefaultSampleRate, 1), 1.2f);
+        var roll = SoundSynth.LowPassSweep(SoundSynth.Envelope(SoundSynth.Noise(1.6f, seed + 1), 0.005f, 1.4f), 1200f, 150f);
+        SoundSynth.MixInto(s, roll, 0.9f);
+        SoundSynth.MixInto(s, SoundSynth.Envelope(SoundSynth.Tone(SoundSynth.Wave.Sine, 70f, 35f, 0.6f), 0.002f, 0.55f), 1f);
+        return SoundSynth.ToClip("heavy_rifle_shot", SoundSynth.Normalize(s, 0.95f));
     }
 
     static AudioClip RocketWhoosh(int seed)

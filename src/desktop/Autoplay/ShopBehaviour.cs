@@ -1,4 +1,5 @@
 using Rotorfire.Content;
+using Rotorfire.Content.Menu;
 using Rotorfire.Game.Level;
 using Rotorfire.Game.Weapon;
 
@@ -24,7 +25,8 @@ public sealed class ShopBehaviour : IAutoplayBehaviour
         int weapon = choice?.Weapon ?? Math.Max(1, prefs.GetInt(SavedKeys.weapon_sel_1, 1));
         // The shop holds the turn while it is open, so no other behaviour starts the level half-way.
         if (shop.current_weapon != weapon) player.TryTap(WeaponShopContent.TabButton(weapon));
-        else if (choice == null) player.TryTap(WeaponShopContent.PlayButton(weapon));
+        else if (choice == null)
+            player.TryTap(world.Find(WeaponShopContent.PlayButton(weapon)) != null ? WeaponShopContent.PlayButton(weapon) : WeaponShopPanel.BattleButton);
         else player.TryTap(choice.Kind == ShopPolicy.Kind.Weapon
             ? WeaponShopContent.BuyButton(weapon)
             : WeaponShopContent.UpgradeButton(weapon, SavedKeys.stat_damage));

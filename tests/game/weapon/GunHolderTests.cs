@@ -50,7 +50,7 @@ public class GunHolderTests
     {
         var armed = new ArmedPlayer(equipped: 2);
         var holder = armed.Holder;
-        Assert.Equal(5, holder.Guns.Count);
+        Assert.Equal(PlayerWeapons.Builders.Count, holder.Guns.Count);
         Assert.Same(holder.Guns[2], Assert.Single(armed.Shown));
         Assert.Same(holder.Guns[2], holder.CurrentGun);
         var rifle = holder.Guns[2];
@@ -180,7 +180,7 @@ public class GunHolderTests
     }
 
     [Fact]
-    public void TheGunsAreTheLauncherAndFourDistinctWeapons()
+    public void TheGunsAreTheLauncherAndSixDistinctWeapons()
     {
         var armed = new ArmedPlayer();
         var g = armed.Holder.Guns;
@@ -196,6 +196,11 @@ public class GunHolderTests
         // Slow and heavy to fast and light.
         Assert.True(g[1].FireRate > g[2].FireRate && g[2].FireRate > g[4].FireRate && g[4].FireRate > g[3].FireRate);
         Assert.True(g[1].KickPower > g[2].KickPower && g[2].KickPower > g[3].KickPower);
+        // The bullpup: quicker and softer than the carbine; the anti-materiel rifle: the slowest, hardest-kicking bolt gun.
+        Assert.True(g[5].SemiAuto && g[5].FireRate < g[2].FireRate && g[5].KickPower < g[2].KickPower);
+        Assert.True(!g[6].SemiAuto && g[6].FireRate > g[1].FireRate && g[6].KickPower > g[1].KickPower);
+        Assert.DoesNotContain(g[5].SoundGunFire, g.Take(5).Select(x => x.SoundGunFire));
+        Assert.DoesNotContain(g[6].SoundGunFire, g.Take(6).Select(x => x.SoundGunFire));
 
         armed.Holder.SwitchGun(3);
         armed.World.RunFrames(1);
