@@ -31,7 +31,7 @@ public static class LevelSelectionPanel
     public static SceneObject Build(SceneObject canvas, main_menu_1 menu, Action<LevelUnlockedHandler> levelPressed)
     {
         var panel = Ui.Element(canvas, Name, Place.Fill());
-        CoinBar.Build(panel, "counters", items: false);
+        CoinBar.Build(panel, "counters", items: true);
         menu.mission_panel = BuildMissions(panel, menu);
         menu.level_page_panel = BuildLevelPage(panel, menu, levelPressed);
         panel.SetActive(false);

@@ -20,7 +20,7 @@ public static class WeaponShopPanel
     public static SceneObject Build(SceneObject canvas, main_menu_1 menu, SceneObject levelSelection)
     {
         var panel = Ui.Element(canvas, Name, Place.Fill());
-        CoinBar.Build(panel, "counters", items: false);
+        CoinBar.Build(panel, "counters", items: true);
         var frame = Ui.Frame(panel, "window", Place.Center(1040f, 560f, 0f, 30f), "WEAPON SHOP");
         Ui.Element(frame, Content, Place.Inset(UiTheme.Padding, UiTheme.HeaderHeight + 12f, UiTheme.Padding, 120f));
         var back = Ui.Button(frame, BackButton, "BACK", Place.At(Anchor.BottomLeft, new Vector2(30f, -30f), new Vector2(220f, 72f)), ButtonStyle.Secondary);
