@@ -200,6 +200,16 @@ public class SoundContentTests
         Assert.True(shots.EnumerateObject().Any(p => p.Name.StartsWith("gunshot")), "the gun was heard");
     }
 
+    [Fact]
+    public void TheSoundSettingDoesNotChangeHowTheLevelPlays()
+    {
+        var loud = RunLevelOne(3, p => p.SetFloat("sound_value", 1f));
+        var silent = RunLevelOne(3, p => p.SetFloat("sound_value", 0f));
+        foreach (var field in new[] { "frames", "outcome", "shots", "head_shots", "player_health", "game_manager" })
+            Assert.Equal(loud.GetProperty(field).GetRawText(), silent.GetProperty(field).GetRawText());
+        Assert.NotEqual(0, loud.GetProperty("audio").GetProperty("voice_lines").GetArrayLength());
+    }
+
     [Theory]
     [InlineData("sound_value")]
     [InlineData("music_value")]

@@ -9,6 +9,8 @@ namespace Rotorfire.Game.Level;
 /// and hurt calls, mission accomplished or failed, enemy fire and rockets, blasts and wood hits).
 /// Nothing plays while <see cref="GameManager1.sound_volume"/> is 0 or less. Lines of the queue path
 /// wait, one deep, for the line before them (<see cref="play_queued"/>); the rest play at once.
+/// Which variant plays is drawn from a stream of its own, seeded by the world's source, so the
+/// sound setting never shifts the game's random numbers.
 /// </summary>
 public class interactive_sound_player : Component
 {
@@ -43,7 +45,13 @@ public class interactive_sound_player : Component
     /// <summary>The object tagged "ingame_music", found before the first frame.</summary>
     public SceneObject? main_menu_music;
 
-    protected override void OnCreate() => Tag = Tags.interactive_sound;
+    RandomSource? choices;
+
+    protected override void OnCreate()
+    {
+        Tag = Tags.interactive_sound;
+        choices = new RandomSource(unchecked((int)Random.NextStreamSeed()));
+    }
 
     protected override void OnStart()
     {
@@ -56,7 +64,7 @@ public class interactive_sound_player : Component
     public void play_fire_sound()
     {
         if (!sound_on()) return;
-        if (Random.Range(0, 3) == 0) play(fire_sound, 1f);
+        if (choice(3) == 0) play(fire_sound, 1f);
     }
 
     public void play_rocket_sound() { if (sound_on()) play(rocket_sound, 1f); }
@@ -169,5 +177,8 @@ public class interactive_sound_player : Component
     }
 
     /// <summary>A random entry of the list; nothing for an empty list.</summary>
-    AudioClip? pick(List<AudioClip?> clips) => clips.Count == 0 ? null : clips[Random.Range(0, clips.Count)];
+    AudioClip? pick(List<AudioClip?> clips) => clips.Count == 0 ? null : clips[choice(clips.Count)];
+
+    /// <summary>A random integer in [0, count).</summary>
+    int choice(int count) => (choices ??= new RandomSource(unchecked((int)Random.NextStreamSeed()))).Range(0, count);
 }
