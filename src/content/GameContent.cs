@@ -24,6 +24,7 @@ public static class GameContent
         world.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
         world.Scenes.Register(TestRangeSceneBuilder.Name, TestRangeSceneBuilder.Build);
         WeaponShopScene.Register(world);
+        HelicopterRange.Register(world);
         LevelEnvironments.Register(world);
         world.Scenes.Register(AssultSceneBuilder.SceneName, AssultSceneBuilder.Build);
     }

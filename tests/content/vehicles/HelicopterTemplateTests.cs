@@ -117,4 +117,38 @@ public class HelicopterTemplateTests
         Assert.True(wreck.Transform.Position.Y < high - 15f);
         Assert.Equal(1, GameManager.heli_destroyed);
     }
+
+    public static TheoryData<string> Environments => new() { DesertCompound.TemplateName, VillageTower.TemplateName, RiverBoat.TemplateName };
+
+    [Theory]
+    [MemberData(nameof(Environments))]
+    public void FromEverySpawnPointTheGunshipReachesEveryHoverPoint(string environment)
+    {
+        // Spawned facing away from the field, a gunship turns at a fixed share per frame; from too
+        // near a hover point it could circle it for ever. The level's points are laid out so it cannot.
+        LevelTestStatics.Reset();
+        golden_effect_controller.is_golden_bullet = false;
+        var world = new World(6);
+        world.Scenes.Register("env", w =>
+        {
+            w.CreateObject("player").Tag = Tags.Player;
+            LevelEnvironments.Template(w, environment)!.Build(w);
+        });
+        world.Scenes.Load("env");
+        var spawns = world.FindWithTag(Tags.heli_spawn_pos)!.GetComponent<class_of_trans>()!.trasn;
+        int hovers = world.FindWithTag(Tags.heli_dest_pos)!.GetComponent<class_of_trans>()!.trasn.Count;
+        var helis = new List<heli_controller>();
+        foreach (var spawn in spawns)
+            for (int id = 0; id < hovers; id++)
+            {
+                var heli = world.Spawn(Helicopters.Get(world, Helicopters.Enemy), spawn!.Position, Quaternion.Identity);
+                heli.SendMessage(nameof(heli_controller.my_spawn_id), id);
+                heli.Transform.Find("weapon")!.Object.SetActive(false);
+                helis.Add(heli.GetComponent<heli_controller>()!);
+            }
+        world.RunFrames(1, 1f / 60f);
+        Assert.All(helis, h => Assert.True(h.flying));
+        for (int i = 0; i < 60 * 40 && helis.Any(h => h.flying); i++) world.RunFrames(1, 1f / 60f);
+        Assert.All(helis, h => Assert.False(h.flying, $"a gunship bound for {h.temp_target?.Position} still circles at {h.Transform.Position}"));
+    }
 }
