@@ -86,4 +86,36 @@ public class BalanceDataTests
         Assert.Contains(w, l => l.Contains("row 1 of env-test.json") && l.Contains("env_moon_base"));
         Assert.Contains(w, l => l.Contains("a second row for level 1"));
     }
+
+    [Fact]
+    public void ParticlePresetsLoadCleanAndABadOneIsNamedAndStillBursts()
+    {
+        Log.Clear();
+        var shipped = ParticlePresets.Parse(File.ReadAllText(ParticlePresets.DefaultPath), ParticlePresets.FileName);
+        Assert.Empty(Warnings());
+        Assert.Contains("impact_dust", shipped.Keys);
+
+        var presets = ParticlePresets.Parse("""
+            { "presets": [
+              { "name": "puff", "count": 5, "lifetime": [0.5, 2, 3], "color": [1, 0.5], "shape": "star", "gravity": 0.5 },
+              { "name": "puff", "count": 9 } ] }
+            """, "fx-test.json");
+        var w = Warnings();
+        Assert.Contains(w, l => l.Contains("preset puff of fx-test.json") && l.Contains("\"lifetime\" with 3 numbers"));
+        Assert.Contains(w, l => l.Contains("\"color\" with 2 numbers"));
+        Assert.Contains(w, l => l.Contains("\"shape\" = \"star\""));
+        Assert.Contains(w, l => l.Contains("second preset \"puff\""));
+
+        var world = new World();
+        var system = world.CreateObject("fx").AddComponent<ParticleSystem>();
+        var puff = presets["puff"];
+        puff.Apply(system);
+        Assert.Equal(5, puff.Count);
+        Assert.Equal((new ParticleRange(0.5f), Color.White, EmitterShape.Cone, 0.5f),
+            (system.StartLifetime, system.StartColor, system.Shape, system.GravityModifier));
+
+        Log.Clear();
+        Assert.Equal(8, ParticlePresets.Get("no_such_effect").Count);
+        Assert.Contains(Warnings(), l => l.Contains("no preset \"no_such_effect\""));
+    }
 }

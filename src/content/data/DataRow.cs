@@ -76,6 +76,14 @@ public readonly struct DataRow
         return Bad(name, v, "true or false", fallback);
     }
 
+    /// <summary>A non-empty text, else <paramref name="fallback"/>.</summary>
+    public string Text(string name, string fallback)
+    {
+        if (!Get(name, fallback, out var v)) return fallback;
+        if (v.ValueKind == JsonValueKind.String && v.GetString()!.Length > 0) return v.GetString()!;
+        return Bad(name, v, "a text", fallback);
+    }
+
     /// <summary>One of <paramref name="allowed"/>, else <paramref name="fallback"/>.</summary>
     public string Choice(string name, IReadOnlyCollection<string> allowed, string fallback)
     {
@@ -84,10 +92,15 @@ public readonly struct DataRow
         return Bad(name, v, "one of " + string.Join(", ", allowed), fallback);
     }
 
-    /// <summary>A non-empty list of numbers, each in [min, max], else <paramref name="fallback"/>.</summary>
-    public float[] Floats(string name, float min, float max, float[] fallback)
+    /// <summary>
+    /// A non-empty list of numbers, each in [min, max] (with <paramref name="allowSingle"/>, a lone
+    /// number counts as a list of one), else <paramref name="fallback"/>.
+    /// </summary>
+    public float[] Floats(string name, float min, float max, float[] fallback, bool allowSingle = false)
     {
         if (!Get(name, fallback, out var v)) return fallback;
+        if (allowSingle && v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double one) && double.IsFinite(one) && one >= min && one <= max)
+            return new[] { (float)one };
         if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() > 0)
         {
             var list = new float[v.GetArrayLength()];
