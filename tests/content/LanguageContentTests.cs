@@ -119,4 +119,19 @@ public class LanguageContentTests
         foreach (var marked in rig.World.FindObjectsOfType<Langauge_Changer_UI_Text>())
             Assert.NotEqual(0, (int)marked.GetComponent<Label>()!.Alignment % 3);
     }
+
+    [Fact]
+    public void RightToLeftACaptionAndItsNumberSwapSides()
+    {
+        var rig = Scene(FlowRig.LevelScene, LanguageContent.Arabic);
+        var row = rig.World.FindObjectsOfType<Label>(includeInactive: true).First(l => l.Name == "caption" && l.Transform.Parent!.Object.Name == "head_shots").Transform.Parent!;
+        Label Part(string name) => row.Find(name)!.Object.GetComponent<Label>()!;
+        Reveal(row.Object);
+        Assert.Equal((TextAlignment.MiddleRight, TextAlignment.MiddleLeft), (Part("caption").Alignment, Part("value").Alignment));
+
+        rig.World.Prefs.SetInt(SavedKeys.language_selected, 2);
+        Language_Changer_Manager.Instance!.language_has_been_changed();
+        Assert.Equal((TextAlignment.MiddleLeft, TextAlignment.MiddleRight), (Part("caption").Alignment, Part("value").Alignment));
+        Assert.Equal("TIROS A LA CABEZA", Part("caption").Text);
+    }
 }

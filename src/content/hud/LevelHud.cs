@@ -206,7 +206,10 @@ public static class LevelHud
         float top = UiTheme.HeaderHeight + 30f + index * 62f;
         var row = Ui.Element(frame, name, Place.Span(Anchor.TopLeft, Anchor.TopRight, new Vector2(60f, top), new Vector2(-60f, top + 52f)));
         Ui.Label(row, "caption", caption, Place.Fill(), LabelStyle.Caption.Sized(UiTheme.BodySize).Aligned(TextAlignment.MiddleLeft));
-        return Ui.Label(row, "value", "0", Place.Fill(), LabelStyle.Value.Sized(UiTheme.ButtonSize).Aligned(TextAlignment.MiddleRight));
+        var value = Ui.Label(row, "value", "0", Place.Fill(), LabelStyle.Value.Sized(UiTheme.ButtonSize).Aligned(TextAlignment.MiddleRight));
+        // Right to left, the caption moves to the right: the number goes to the left.
+        value.Object.AddComponent<Game.Frontend.RightToLeftMirror>();
+        return value;
     }
 
     /// <summary>A small confirmation window with a value and OK, hidden at first.</summary>

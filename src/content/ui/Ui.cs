@@ -195,7 +195,9 @@ public static class Ui
         Panel(box, "rule", Place.Span(Anchor.TopLeft, Anchor.BottomLeft, Vector2.Zero, new Vector2(4f, 0f)), UiTheme.Accent, blocksPointers: false);
         Label(box, "caption", caption, Place.Span(Anchor.TopLeft, new Vector2(1f, 0.4f), new Vector2(14f, 4f), new Vector2(-8f, 0f)),
             LabelStyle.Caption.Sized(UiTheme.SmallSize - 4f).Aligned(TextAlignment.MiddleLeft));
-        return Label(box, "value", value, Place.Span(new Vector2(0f, 0.4f), Anchor.BottomRight, new Vector2(14f, 0f), new Vector2(-8f, -4f)),
+        var number = Label(box, "value", value, Place.Span(new Vector2(0f, 0.4f), Anchor.BottomRight, new Vector2(14f, 0f), new Vector2(-8f, -4f)),
             LabelStyle.HudValue.Aligned(TextAlignment.MiddleLeft));
+        number.Object.AddComponent<RightToLeftMirror>();
+        return number;
     }
 }

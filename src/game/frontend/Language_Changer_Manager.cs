@@ -55,6 +55,8 @@ public sealed class Language_Changer_Manager : Component
         load_table();
         foreach (var label in World.FindObjectsOfType<Langauge_Changer_UI_Text>())
             if (label.IsActiveAndEnabled) label.translate();
+        foreach (var mirror in World.FindObjectsOfType<RightToLeftMirror>())
+            if (mirror.IsActiveAndEnabled) mirror.apply();
     }
 
     void load_table()

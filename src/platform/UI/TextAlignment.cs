@@ -19,4 +19,12 @@ public static class TextAlignments
 
     /// <summary>The alignment for right-to-left text: left becomes right; centred and right stay.</summary>
     public static TextAlignment ToRightToLeft(this TextAlignment a) => (int)a % 3 == 0 ? (TextAlignment)((int)a + 2) : a;
+
+    /// <summary>Left and right swapped; centred stays.</summary>
+    public static TextAlignment Mirrored(this TextAlignment a) => ((int)a % 3) switch
+    {
+        0 => (TextAlignment)((int)a + 2),
+        2 => (TextAlignment)((int)a - 2),
+        _ => a,
+    };
 }
