@@ -75,6 +75,11 @@ public class FirstPlayHelpTests
         rig.Tap(MenuMainPanel.LanguageButton);
         Assert.Equal(LanguageButtons.SelectedSprite, ((UIImage)rig.Get(LanguageButtons.ButtonPrefix + 4).GetComponent<Button>()!.TargetGraphic!).Sprite);
         Assert.Equal(LanguageButtons.UnSelectedSprite, ((UIImage)english.TargetGraphic!).Sprite);
+        rig.Tap(LanguageButtons.ButtonPrefix + 4);
+        rig.Tap(MenuMainPanel.SettingsButton);
+        rig.Tap(SettingsPanel.LanguageButton);
+        Assert.True(rig.Get(LanguagePanel.Name).ActiveSelf, "the settings open the language panel too");
+        Assert.Null(rig.World.Find(SettingsPanel.Name));
         rig.Input.PressKey(Key.Escape);
         rig.World.RunFrames(2);
         Assert.Null(rig.World.Find(LanguagePanel.Name));

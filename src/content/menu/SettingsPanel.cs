@@ -18,6 +18,7 @@ public static class SettingsPanel
     public const string MusicSlider = "music_slider";
     public const string SoundSlider = "sound_slider";
     public const string SensitivitySlider = "sensitivity_slider";
+    public const string LanguageButton = "settings_language_btn";
 
     const float RowTop = UiTheme.HeaderHeight + 40f, RowGap = 96f;
 
@@ -44,6 +45,11 @@ public static class SettingsPanel
             LabelStyle.Caption.Sized(UiTheme.SmallSize - 4f).Aligned(TextAlignment.MiddleRight));
 
         var back = Ui.Button(frame, "settings_back_btn", "BACK", Place.BottomCenter(260f, 72f, 30f), ButtonStyle.Primary.Sized(UiTheme.ButtonSize), menu.back_of_setting_pressed);
+        Ui.Button(frame, LanguageButton, "LANGUAGE", Place.At(Anchor.BottomLeft, new Vector2(30f, -30f), new Vector2(200f, 72f)), ButtonStyle.Secondary.Sized(UiTheme.BodySize), () =>
+        {
+            panel.SetActive(false);
+            menu.language_change();
+        });
         frame.AddComponent<curveMove>(m =>
         {
             m.quickSlideDistance = new Vector3(-240f, 0f, 0f);
