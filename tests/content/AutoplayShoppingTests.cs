@@ -61,3 +61,33 @@ public class AutoplayShoppingTests
         Assert.Null(ShopPolicy.Next(ShopCatalogue.Load(), prefs, reserve: 150));
     }
 }
+
+/// <summary>The built-in player's support items in a real level.</summary>
+public class AutoplaySupportTests
+{
+    [Fact]
+    public void With_four_soldiers_alive_the_air_strike_kills_them_and_one_strike_is_spent()
+    {
+        var rig = new FlowRig(scriptedInput: false);
+        rig.World.Prefs.SetInt(SavedKeys.air_strike_count, 2);
+        GameManager.level_no = 6;
+        rig.World.Scenes.Load(FlowRig.LevelScene);
+        var host = new HeadlessHost(rig.World, new RunOptions { Headless = true, Autoplay = "play", Frames = 1 });
+        List<SceneObject>? targets = null;
+        rig.RunUntil(() =>
+        {
+            if (EconomyLedger.Of(rig.World).AirStrikes == 0) return false;
+            targets ??= rig.World.FindAllWithTag(Tags.enemy_soldier).ToList();
+            return true;
+        }, 1200);
+        Assert.NotNull(targets);
+        Assert.True(targets!.Count >= 4, $"{targets.Count} soldiers were alive at the strike");
+        Assert.Equal(1, rig.World.Prefs.GetInt(SavedKeys.air_strike_count));
+
+        rig.World.RunFrames((int)((air_strike_movement.RunUpDelay + air_strike_movement.SoldierInterval * targets.Count + 0.3f) * 60f));
+        Assert.All(targets, t => Assert.NotEqual(Tags.enemy_soldier, t.Tag));
+        Assert.Equal(1, rig.World.Prefs.GetInt(SavedKeys.air_strike_count));
+        Assert.Equal(0, rig.World.ExceptionCount);
+        _ = host;
+    }
+}

@@ -42,8 +42,9 @@ public static class ItemStorePanel
         for (int page = 1; page <= 3; page++)
         {
             int n = page;
-            Ui.Button(frame, "tab_" + PageNames[page], Titles[page], Place.At(Anchor.TopLeft, new Vector2(130f + (page - 1) * 280f, UiTheme.HeaderHeight + 20f), new Vector2(260f, 56f)),
+            var tab = Ui.Button(frame, "tab_" + PageNames[page], Titles[page], Place.At(Anchor.TopLeft, new Vector2(130f + (page - 1) * 280f, UiTheme.HeaderHeight + 20f), new Vector2(260f, 56f)),
                 ButtonStyle.Secondary.Sized(UiTheme.BodySize), () => pages.show_page(n));
+            pages.Tabs.Add(tab);
             store.StoreItemsButtonsPanel.Add(BuildPage(frame, store, catalogue, page));
         }
         Ui.Button(frame, "store_prev", "<", Place.At(Anchor.TopLeft, new Vector2(40f, UiTheme.HeaderHeight + 20f), new Vector2(64f, 56f)), ButtonStyle.Small.Sized(UiTheme.ButtonSize), store.PreClicked);

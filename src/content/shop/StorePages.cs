@@ -1,3 +1,4 @@
+using Rotorfire.Content.UI;
 using Rotorfire.Game.Weapon;
 using Rotorfire.Platform;
 
@@ -5,11 +6,14 @@ namespace Rotorfire.Content;
 
 /// <summary>
 /// Opens the item store on the category its opener asks for ("open_store_panel_no": 1 medic
-/// kits, 2 air strikes, 3 rockets), on the first page when opened without one, and takes Esc as back.
+/// kits, 2 air strikes, 3 rockets), on the first page when opened without one, lights the open
+/// page's tab and takes Esc as back.
 /// </summary>
 public sealed class StorePages : Component
 {
     public store_selection? Store;
+    /// <summary>The category tabs by page number (entry 0 unused); the open page's tab is lit.</summary>
+    public readonly List<Button?> Tabs = new() { null };
 
     /// <summary>Shows category page <paramref name="page"/> (1 to 3).</summary>
     public void show_page(int page)
@@ -28,6 +32,8 @@ public sealed class StorePages : Component
 
     protected override void OnUpdate()
     {
+        for (int i = 1; i < Tabs.Count; i++)
+            if (Tabs[i] is { } tab) tab.NormalColor = Store != null && i == Store.CurrentPanelsOpened ? UiTheme.Accent : Color.White;
         if (World.Input.GetKeyDown(Key.Escape)) Store?.back_pressed();
     }
 }

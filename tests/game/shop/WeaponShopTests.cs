@@ -176,4 +176,21 @@ public class WeaponShopTests
         Assert.True(Log.Contains("Weapon no = 2"));
         Assert.True(Log.Contains("zoom = 2"));
     }
+
+    [Fact]
+    public void The_turntable_shows_the_shown_weapons_model_without_any_gun_logic()
+    {
+        var s = new ShopScene();
+        var stage = s.World.FindObjectOfType<ShopModelStage>()!;
+        Assert.Empty(s.World.FindObjectsOfType<Gun>(includeInactive: true));
+        Assert.Same(stage.Models[1], stage.Shown);
+        Assert.NotEmpty(stage.Shown!.GetComponentsInChildren<MeshRenderer>());
+        var turn = stage.Shown.Transform.Rotation;
+        s.Shop.weapon_btn_click(6);
+        s.World.RunFrames(2);
+        Assert.Same(stage.Models[6], stage.Shown);
+        Assert.False(stage.Models[1]!.ActiveSelf);
+        s.World.RunFrames(30);
+        Assert.NotEqual(turn, stage.Shown!.Transform.Rotation);
+    }
 }

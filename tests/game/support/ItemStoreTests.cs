@@ -109,6 +109,17 @@ public class ItemStoreTests
             using var again = PreferenceStore.Open(dir);
             Assert.Equal(100, again.GetInt(SavedKeys.total_coins));
             Assert.Equal(5, again.GetInt(SavedKeys.rocket_count));
+
+            // A second game on the same file spends between this one's read and write: the purchase
+            // is checked against the file inside its transaction, so nothing is spent twice.
+            again.SetInt(SavedKeys.total_coins, 500);
+            using var other = PreferenceStore.Open(dir);
+            Assert.Equal(500, again.GetInt(SavedKeys.total_coins));
+            Assert.True(other.TrySpend(SavedKeys.total_coins, 400, SavedKeys.medic_pack_count, n => n + 3, out _));
+            Assert.False(again.TrySpend(SavedKeys.total_coins, 400, SavedKeys.medic_pack_count, n => n + 3, out int left));
+            Assert.Equal(100, left);
+            Assert.True(again.TrySpend(SavedKeys.total_coins, 100, SavedKeys.medic_pack_count, n => n + 1, out _));
+            Assert.Equal((0, 4), (other.GetInt(SavedKeys.total_coins), other.GetInt(SavedKeys.medic_pack_count)));
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
