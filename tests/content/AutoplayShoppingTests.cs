@@ -69,7 +69,7 @@ public class AutoplaySupportTests
     public void With_four_soldiers_alive_the_air_strike_kills_them_and_one_strike_is_spent()
     {
         var rig = new FlowRig(scriptedInput: false);
-        rig.World.Prefs.SetInt(SavedKeys.air_strike_count, 2);
+        rig.World.Prefs.SetInt(SavedKeys.air_strike_count, 1);
         GameManager.level_no = 6;
         rig.World.Scenes.Load(FlowRig.LevelScene);
         var host = new HeadlessHost(rig.World, new RunOptions { Headless = true, Autoplay = "play", Frames = 1 });
@@ -82,11 +82,12 @@ public class AutoplaySupportTests
         }, 1200);
         Assert.NotNull(targets);
         Assert.True(targets!.Count >= 4, $"{targets.Count} soldiers were alive at the strike");
-        Assert.Equal(1, rig.World.Prefs.GetInt(SavedKeys.air_strike_count));
+        Assert.Equal(0, rig.World.Prefs.GetInt(SavedKeys.air_strike_count));
 
         rig.World.RunFrames((int)((air_strike_movement.RunUpDelay + air_strike_movement.SoldierInterval * targets.Count + 0.3f) * 60f));
         Assert.All(targets, t => Assert.NotEqual(Tags.enemy_soldier, t.Tag));
-        Assert.Equal(1, rig.World.Prefs.GetInt(SavedKeys.air_strike_count));
+        Assert.Equal(1, EconomyLedger.Of(rig.World).AirStrikes);
+        Assert.False(rig.World.FindWithTag(Tags.ingamegui)!.GetComponent<InGameGUI>()!.store_panel!.ActiveSelf, "no strike left, and the player did not open the store");
         Assert.Equal(0, rig.World.ExceptionCount);
         _ = host;
     }
