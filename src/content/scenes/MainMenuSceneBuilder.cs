@@ -23,7 +23,7 @@ public static class MainMenuSceneBuilder
         LanguageContent.AddManager(world);
         SceneParts.MainCamera(world);
         var theme = SoundFiles.Music(Soundtrack.Menu);
-        SoundObjects.MusicPlayer(world, theme, theme);
+        SoundObjects.MusicPlayer(world, theme, theme, SoundObjects.MenuMusicLevel);
 
         var canvas = Ui.Canvas(world, "main_menu").Object;
         var menu = canvas.AddComponent<main_menu_1>();

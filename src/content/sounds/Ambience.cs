@@ -27,13 +27,13 @@ public static class Ambience
         Wind.Desert => desertWind.Value,
         Wind.Village => villageWind.Value,
         _ => riverWind.Value,
-    }, 0.25f);
+    }, 0.12f);
 
     /// <summary>The rotor beat of the player's own helicopter, close overhead.</summary>
-    public static SceneObject AddRotor(SceneObject platform) => Loop(platform, "rotor_beat", rotor.Value, 0.22f);
+    public static SceneObject AddRotor(SceneObject platform) => Loop(platform, "rotor_beat", rotor.Value, 0.08f);
 
     /// <summary>The patrol boat's engine under the player's feet.</summary>
-    public static SceneObject AddEngine(SceneObject platform) => Loop(platform, "engine", engine.Value, 0.25f);
+    public static SceneObject AddEngine(SceneObject platform) => Loop(platform, "engine", engine.Value, 0.1f);
 
     /// <summary>
     /// An enemy vehicle's engine on its own root (the source a pause mutes), placed in the world so
@@ -52,7 +52,7 @@ public static class Ambience
         });
 
     /// <summary>Water moving against a hull or over stones.</summary>
-    public static SceneObject AddWater(SceneObject parent) => Loop(parent, "water", water.Value, 0.2f);
+    public static SceneObject AddWater(SceneObject parent) => Loop(parent, "water", water.Value, 0.12f);
 
     static SceneObject Loop(SceneObject parent, string name, AudioClip clip, float volume)
     {

@@ -30,7 +30,8 @@ public static class BattleSounds
             SoundSynth.MixInto(s, crack, 1f - 0.2f * k, SoundSynth.SampleCount(at[k]));
             SoundSynth.MixInto(s, SoundSynth.Envelope(SoundSynth.Tone(SoundSynth.Wave.Sine, 120f, 60f, 0.12f), 0.001f, 0.1f), 0.4f, SoundSynth.SampleCount(at[k]));
         }
-        return SoundSynth.ToClip("distant_fire", SoundSynth.FadeOut(s, 0.1f));
+        // Far off and frequent: it sits well under the radio and the player's own gun.
+        return new AudioClip("distant_fire", SoundSynth.Normalize(SoundSynth.FadeOut(s, 0.1f), 0.3f));
     }
 
     static AudioClip MakeBuildingBlast(int seed)
@@ -50,6 +51,6 @@ public static class BattleSounds
         SoundSynth.MixInto(s, SoundSynth.LowPass(SoundSynth.NoiseBurst(0.12f, 0.0004f, 0.06f, seed), 2500f), 1f);
         SoundSynth.MixInto(s, SoundSynth.Envelope(SoundSynth.Tone(SoundSynth.Wave.Triangle, 420f, 260f, 0.08f), 0.0005f, 0.07f), 0.6f);
         SoundSynth.MixInto(s, SoundSynth.HighPass(SoundSynth.NoiseBurst(0.03f, 0.0002f, 0.02f, seed + 1), 3500f), 0.3f, SoundSynth.SampleCount(0.01f));
-        return SoundSynth.ToClip("wood_hit", s);
+        return new AudioClip("wood_hit", SoundSynth.Normalize(s, 0.5f));
     }
 }

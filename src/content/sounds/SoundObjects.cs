@@ -10,6 +10,9 @@ namespace Rotorfire.Content;
 /// </summary>
 public static class SoundObjects
 {
+    public const float BattleMusicLevel = 0.15f;
+    public const float MenuMusicLevel = 0.4f;
+
     /// <summary>An effects source on the object, set up by <paramref name="setup"/>, obeying "sound_value".</summary>
     public static AudioSource Effect(SceneObject o, Action<AudioSource>? setup = null) => Gated(o, setup, music: false);
 
@@ -24,13 +27,16 @@ public static class SoundObjects
         return o.AddComponent<interactive_sound_player>(VoiceLines.Fill);
     }
 
-    /// <summary>A music player tagged "ingame_music": <paramref name="first"/> loops from the start, "change_music" switches.</summary>
-    public static ingame_music MusicPlayer(World world, AudioClip? first, AudioClip? second)
+    /// <summary>
+    /// A music player tagged "ingame_music": <paramref name="first"/> loops from the start, "change_music"
+    /// switches. <paramref name="level"/> is its place in the mix (low in battle, under the radio).
+    /// </summary>
+    public static ingame_music MusicPlayer(World world, AudioClip? first, AudioClip? second, float level = BattleMusicLevel)
     {
         var o = world.CreateObject("ingame_music");
         o.Tag = Tags.ingame_music;
         // Music carries on through pauses and the start panel.
-        Music(o, s => { s.Clip = first; s.Loop = true; s.IgnoreTimeScale = true; s.Volume = 0.45f; });
+        Music(o, s => { s.Clip = first; s.Loop = true; s.IgnoreTimeScale = true; s.Volume = level; });
         return o.AddComponent<ingame_music>(m => { m.clip1 = first; m.clip2 = second; });
     }
 
