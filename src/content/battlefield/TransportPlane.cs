@@ -30,7 +30,7 @@ public static class TransportPlane
             p.AddComponent<MeshRenderer>(r => { r.Mesh = prop.Value; r.Material = Paint; r.CastShadows = false; r.ReceiveShadows = false; });
             p.AddComponent<Spin>();
         }
-        root.AddComponent<AudioSource>(s =>
+        SoundObjects.Effect(root, s =>
         {
             s.Clip = AmbientSounds.Engines;
             s.Loop = true;

@@ -19,7 +19,7 @@ public static class AmbientSounds
     public static void AddTo(EnvironmentBuilder eb, AudioClip clip, float volume)
     {
         var o = eb.Group("ambience");
-        o.AddComponent<AudioSource>(s =>
+        SoundObjects.Effect(o, s =>
         {
             s.Clip = clip;
             s.Loop = true;

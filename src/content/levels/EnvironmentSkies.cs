@@ -54,7 +54,7 @@ public static class EnvironmentSkies
     public static IReadOnlyList<SkyChoice> Snow() => new SkyChoice[]
     {
         new(SkyChoice.ClearDay, Sky("mountain sky", new(0.16f, 0.36f, 0.74f), new(0.78f, 0.86f, 0.95f), new(0.85f, 0.88f, 0.92f),
-            0.25f, new(1f, 1f, 1f, 0.85f), new(1f, 0.98f, 0.92f), 2f, 1.8f, 1.05f), new(0.60f, 0.66f, 0.76f), 1.5f, 30f, 140f),
+            0.25f, new(1f, 1f, 1f, 0.85f), new(1f, 0.98f, 0.92f), 2f, 1.8f, 1.05f), new(0.56f, 0.61f, 0.70f), 1.25f, 30f, 140f),
         new(SkyChoice.Overcast, Sky("mountain snow clouds", new(0.60f, 0.63f, 0.68f), new(0.82f, 0.84f, 0.87f), new(0.80f, 0.82f, 0.85f),
             0.96f, new(0.78f, 0.80f, 0.84f, 0.97f), new(1f, 1f, 1f), 0f, 1.1f), new(0.66f, 0.69f, 0.74f), 0.7f, 40f, 120f),
         new(SkyChoice.Dusk, Sky("mountain dusk", new(0.22f, 0.20f, 0.45f), new(0.96f, 0.64f, 0.62f), new(0.62f, 0.56f, 0.66f),

@@ -17,6 +17,8 @@ public static class LevelEnvironments
         new(DesertCompound.TemplateName, DesertCompound.DisplayName, DesertCompound.Build, DesertCompound.BuildScenery),
         new(VillageTower.TemplateName, VillageTower.DisplayName, VillageTower.Build, VillageTower.BuildScenery),
         new(RiverBoat.TemplateName, RiverBoat.DisplayName, RiverBoat.Build, RiverBoat.BuildScenery),
+        new(SnowOutpost.TemplateName, SnowOutpost.DisplayName, SnowOutpost.Build, SnowOutpost.BuildScenery),
+        new(HarbourNight.TemplateName, HarbourNight.DisplayName, HarbourNight.Build, HarbourNight.BuildScenery),
     };
 
     /// <summary>The index of an environment in the scenery list; -1 for an unknown name.</summary>

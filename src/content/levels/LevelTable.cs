@@ -4,8 +4,9 @@ namespace Rotorfire.Content;
 /// Which environment each playable level is fought in, read from content/levels/environments.json
 /// through the content's <see cref="DataFile"/> loader; its last row is the last playable level.
 /// Mission 1 (levels 1 to 40) comes in blocks of five levels cycling desert, village, river;
-/// mission 2 (41 to 80) in blocks of four from the village (village, river, desert); mission 3
-/// (81 to 120) in blocks of three from the river (river, desert, village). (The enemy numbers per
+/// mission 2 (41 to 80) in blocks of four cycling village, mountain outpost, river, harbour,
+/// desert; mission 3 (81 to 120) in blocks of three cycling river, harbour, desert, mountain
+/// outpost, village. (The enemy numbers per
 /// level are the battlefield's tables, <see cref="BattlefieldTables"/>.) A bad row or a gap is
 /// logged and fought in the first environment; without the file every level the battlefield's
 /// tables know is.

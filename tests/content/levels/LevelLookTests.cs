@@ -40,6 +40,21 @@ public class LevelLookTests
     }
 
     [Fact]
+    public void MissionsTwoAndThreeAreFoughtInTheMountainsAndTheHarbourToo()
+    {
+        var all = Enumerable.Range(1, 120).Select(l => LevelTable.For(l).Environment).ToList();
+        Assert.True(all.Distinct().Count() >= 5);
+        foreach (var place in new[] { SnowOutpost.TemplateName, HarbourNight.TemplateName })
+        {
+            Assert.Contains(place, all.Skip(40).Take(40));
+            Assert.Contains(place, all.Skip(80).Take(40));
+        }
+        var world = Load(53);
+        Assert.Equal(SnowOutpost.TemplateName, Env(world).Name);
+        Assert.Equal(0, world.ExceptionCount);
+    }
+
+    [Fact]
     public void ASlowLastLevelSwitchesTheDecorationOff()
     {
         var fast = Load(1, storedFps: 60f);
