@@ -43,6 +43,8 @@ public sealed class UISystem : IWorldService
     readonly Pointer[] pointers = new Pointer[InputFrame.MaxFingers * 2];
     int registrations;
     bool collectingDraws;
+    // hits: valid for this frame; fromDraw: taken by the last drawing walk, good for the next frame start
+    bool hitsValid, hitsFromDraw;
 
     internal UISystem(World world) { this.world = world; }
 
@@ -98,6 +100,7 @@ public sealed class UISystem : IWorldService
     /// <summary>The topmost active element that catches pointers at a screen point, or null.</summary>
     public UIGraphic? Raycast(Vector2 screenPoint)
     {
+        if (!hitsValid) Collect(false);
         for (int i = hits.Count - 1; i >= 0; i--)
         {
             var h = hits[i];
@@ -129,7 +132,10 @@ public sealed class UISystem : IWorldService
     // ---- the frame ----
     public void FrameStart(World w)
     {
-        Collect(false);
+        // The layout is walked only when something asks where a point falls (a press, a release,
+        // a query); after drawing, the drawing walk's list serves the next frame's presses.
+        if (!hitsFromDraw) hitsValid = false;
+        hitsFromDraw = false;
         Route();
     }
 
@@ -137,6 +143,7 @@ public sealed class UISystem : IWorldService
     {
         Array.Clear(pointers);
         hits.Clear();
+        hitsValid = hitsFromDraw = false;
         draws.Clear();
         canvases.RemoveAll(static c => !c.IsAlive);
     }
@@ -232,11 +239,18 @@ public sealed class UISystem : IWorldService
     }
 
     // ---- walking the canvases ----
+    /// <summary>Walks of the canvases so far (for tests and benchmarks).</summary>
+    internal int Walks { get; private set; }
+
     void Collect(bool forDrawing)
     {
+        Walks++;
         SortCanvases();
         collectingDraws = forDrawing;
-        if (forDrawing) draws.Clear(); else hits.Clear();
+        if (forDrawing) draws.Clear();
+        hits.Clear();
+        hitsValid = true;
+        hitsFromDraw = forDrawing;
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
@@ -278,7 +292,7 @@ public sealed class UISystem : IWorldService
         {
             if (comps[i] is not UIGraphic g || !g.IsActiveAndEnabled) continue;
             if (collectingDraws) draws.Add(new UIElementDrawInfo(g, canvas, placement, draws.Count));
-            else if (g.RaycastTarget) hits.Add(new Hit { Graphic = g, Placement = placement });
+            if (g.RaycastTarget) hits.Add(new Hit { Graphic = g, Placement = placement });
         }
         var children = t.Children;
         for (int i = 0; i < children.Count; i++) Walk(canvas, children[i], placement, false);

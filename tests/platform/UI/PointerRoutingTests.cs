@@ -85,4 +85,30 @@ public class PointerRoutingTests
         public readonly List<bool> Seen = new();
         protected override void OnUpdate() => Seen.Add(Target.ActiveSelf);
     }
+
+    [Fact]
+    public void TheLayoutIsWalkedOnlyForPressesAndReleasesAndAfterADrawTheDrawingWalkServesThem()
+    {
+        var rig = new UiRig();
+        var button = rig.Button("press", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100));
+        int clicks = 0;
+        button.OnClick += () => clicks++;
+        rig.Frames(30);
+        Assert.Equal(0, rig.UI.Walks); // nobody touched anything
+
+        rig.Input.Drag(0, new Vector2(640, 400), new Vector2(650, 400), 3); // down, moves, up
+        rig.Frames(5);
+        Assert.Equal(1, clicks);
+        Assert.Equal(2, rig.UI.Walks); // one for the press, one for the release; none for the moves
+
+        // A window draws every frame: its walk also answers the next frame's press.
+        int before = rig.UI.Walks;
+        rig.UI.BuildDrawList();
+        rig.Input.Tap(new Vector2(640, 400));
+        rig.Frames(1);
+        rig.UI.BuildDrawList();
+        rig.Frames(1);
+        Assert.Equal(2, clicks);
+        Assert.Equal(before + 2, rig.UI.Walks); // the two drawing walks only
+    }
 }
