@@ -88,6 +88,21 @@ public class FirstPlayHelpTests
     }
 
     [Fact]
+    public void OkOnTheFirstStartReadsTheTableOfTheSavedLanguage()
+    {
+        var rig = new FlowRig();
+        rig.World.Device.IsDevelopmentBuild = true;
+        rig.World.Scenes.Load("main_menu");
+        rig.World.RunFrames(2);
+        // Nothing was saved when the table was read: a development build marks every label.
+        Assert.Equal(Language_Changer_Manager.Undefined, rig.Get(LanguagePanel.Name).Transform.FindDeep("title")!.Object.GetComponent<Label>()!.Text);
+
+        rig.Tap(LanguagePanel.OkButton);
+
+        Assert.Equal("PLAY", Ui.CaptionOf(rig.Get(MenuMainPanel.PlayButton).GetComponent<Button>()!)!.Text);
+    }
+
+    [Fact]
     public void AFileWithAnExternalEntityIsRefusedWithOneLineAndLabelsShowTheirKeys()
     {
         var folder = Directory.CreateTempSubdirectory("rotorfire-lang-").FullName;

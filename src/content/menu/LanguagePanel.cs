@@ -23,7 +23,12 @@ public static class LanguagePanel
         var content = Ui.Element(frame, Content, Place.Inset(UiTheme.Padding, UiTheme.HeaderHeight + 12f, UiTheme.Padding, 110f));
         LanguageButtons.Build(content, menu);
         var ok = Ui.Button(frame, OkButton, "OK", Place.BottomCenter(240f, 72f, 26f), ButtonStyle.Primary.Sized(UiTheme.ButtonSize),
-            () => menu.language_selection_panel(panel.World.Prefs.GetInt(SavedKeys.language_selected, 1)));
+            () =>
+            {
+                menu.language_selection_panel(panel.World.Prefs.GetInt(SavedKeys.language_selected, 1));
+                // The first start's table was read before a language was saved.
+                Language_Changer_Manager.Instance?.language_has_been_changed();
+            });
         frame.AddComponent<curveMove>(m =>
         {
             m.quickSlideDistance = new System.Numerics.Vector3(240f, 0f, 0f);
