@@ -62,6 +62,8 @@ public static class LevelHud
         BuildSuccessPanel(hudObject, gui);
         BuildFailPanel(hudObject, gui);
         gui.store_panel = ItemStorePanel.Build(hudObject, ShopCatalogue.Load()).Object;
+        // The older in-level store: only its start-up is left, which has the HUD recount its items.
+        hudObject.AddComponent<Rotorfire.Game.Weapon.store>(s => s.is_game_play = true);
         gui.loading_obj = hudObject.Transform.FindDeep(LoadingPanel)?.Object;
 
         bool wired = WirePlayer(world, gui, overlay, quiet: true);
