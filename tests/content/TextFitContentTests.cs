@@ -18,16 +18,15 @@ public class TextFitContentTests
     static readonly Lazy<TtfMetrics> Bold = new(() => new TtfMetrics(Path.Combine(FontFolder, "DejaVuSans-Bold.ttf")));
 
     /// <summary>Labels whose text the code changes while playing: the other keys and values they may show.</summary>
-    static readonly (string Label, string Key, object[] Values)[] CodeSet =
+    static readonly (string Label, string Key, object[] Values)[] CodeSet = LevelEnvironments.All
+        .Select(e => ("place_name", e.DisplayName, Array.Empty<object>())).Concat(new (string, string, object[])[]
     {
         ("level_title", LevelBriefing.TitleKey, new object[] { 120 }),
-        ("place_name", VillageTower.DisplayName, Array.Empty<object>()),
-        ("place_name", RiverBoat.DisplayName, Array.Empty<object>()),
         ("caption", LevelHudControls.GunCaption, Array.Empty<object>()),
         ("heading", LevelPageCaption.MissionKey, new object[] { 3 }),
         ("page_label", LevelPageCaption.PageKey, new object[] { 101, 120, 2, 2 }),
         ("caption", "MISSIONS", Array.Empty<object>()),
-    };
+    }).ToArray();
 
     [Theory]
     [InlineData("boot")]
