@@ -118,6 +118,11 @@ public class LanguageContentTests
         Assert.Equal(ArabicFixer.Fix(Table(5).Entries["ROTORFIRE"]), title.Text);
         foreach (var marked in rig.World.FindObjectsOfType<Langauge_Changer_UI_Text>())
             Assert.NotEqual(0, (int)marked.GetComponent<Label>()!.Alignment % 3);
+        // Except where a label marks a place: the slower end of the sensitivity slider stays on the left.
+        var slower = rig.World.FindObjectsOfType<Label>(includeInactive: true).Single(l => l.Name == "sensitivity_slower");
+        Reveal(slower.Object);
+        Assert.Equal(ArabicFixer.Fix(Table(5).Entries["slower"]), slower.Text);
+        Assert.Equal(TextAlignment.MiddleLeft, slower.Alignment);
     }
 
     [Fact]

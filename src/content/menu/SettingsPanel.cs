@@ -39,8 +39,10 @@ public static class SettingsPanel
             LabelStyle.Body.Aligned(TextAlignment.MiddleLeft));
         var sensitivity = Ui.Slider(frame, SensitivitySlider, Place.At(Anchor.TopLeft, new Vector2(300f, RowTop + 2 * RowGap + 22f), new Vector2(400f, 22f)));
         sensitivity.Object.AddComponent<sensitivity_value>(v => v.sen_slider = sensitivity);
-        Ui.Label(frame, "sensitivity_slower", "slower", Place.At(Anchor.TopLeft, new Vector2(300f, RowTop + 2 * RowGap + 48f), new Vector2(200f, 24f)),
+        var slower = Ui.Label(frame, "sensitivity_slower", "slower", Place.At(Anchor.TopLeft, new Vector2(300f, RowTop + 2 * RowGap + 48f), new Vector2(200f, 24f)),
             LabelStyle.Caption.Sized(UiTheme.SmallSize - 4f).Aligned(TextAlignment.MiddleLeft));
+        // The slider runs left to right in every language: its ends stay where they are.
+        if (slower.GetComponent<Langauge_Changer_UI_Text>() is { } slowerText) slowerText.align_right_to_left = false;
         Ui.Label(frame, "sensitivity_faster", "faster", Place.At(Anchor.TopLeft, new Vector2(500f, RowTop + 2 * RowGap + 48f), new Vector2(200f, 24f)),
             LabelStyle.Caption.Sized(UiTheme.SmallSize - 4f).Aligned(TextAlignment.MiddleRight));
 

@@ -23,6 +23,8 @@ public sealed class Langauge_Changer_UI_Text : Component
     public bool save_orignal_word;
     /// <summary>Values for the key's "{0}", "{1}" ...; empty for a plain key.</summary>
     public object[] values = Array.Empty<object>();
+    /// <summary>Clear for a label that marks a place (the ends of a slider): it keeps its alignment in every language.</summary>
+    public bool align_right_to_left = true;
 
     Label? label;
     TextAlignment authoredAlignment;
@@ -54,7 +56,7 @@ public sealed class Langauge_Changer_UI_Text : Component
         label.Text = values.Length == 0 ? manager.GetText(temp) : manager.GetFormatted(temp, values);
         bool rtl = manager.IsRightToLeft;
         label.RightToLeft = rtl;
-        label.Alignment = rtl ? authoredAlignment.ToRightToLeft() : authoredAlignment;
+        label.Alignment = rtl && align_right_to_left ? authoredAlignment.ToRightToLeft() : authoredAlignment;
     }
 
     /// <summary>
