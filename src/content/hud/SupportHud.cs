@@ -7,7 +7,8 @@ namespace Rotorfire.Content;
 
 /// <summary>
 /// The support items on the level HUD, bottom left: the air-strike and medic-kit buttons with
-/// their counts and key shortcuts, the rocket buy button beside the rocket counter, and the
+/// their counts and key shortcuts, the launcher's key on the switch button, the rocket buy button
+/// beside the rocket counter, and the
 /// health warning notice; wired into <see cref="InGameGUI"/>. <see cref="SupportHudKeys"/> presses
 /// them from the keyboard.
 /// </summary>
@@ -43,6 +44,11 @@ public static class SupportHud
         Ui.Label(warning, "text", "HEALTH IS STILL GOOD - SAVE THE MEDIC KIT", Place.Fill(), LabelStyle.HudValue.Colored(UiTheme.Positive));
         warning.SetActive(false);
         gui.Health_warning = warning;
+
+        // The launcher's key on the weapon-switch button.
+        if (play.Transform.FindDeep(WeaponHud.SwitchName)?.Object is { } switchButton)
+            Ui.Label(switchButton, "key", "[TAB]", Place.At(Anchor.TopRight, new Vector2(-6f, 2f), new Vector2(60f, 18f), Anchor.TopRight),
+                LabelStyle.Caption.Sized(UiTheme.SmallSize - 6f).Colored(UiTheme.Accent).Aligned(TextAlignment.MiddleRight));
 
         play.AddComponent<SupportHudKeys>(k =>
         {
