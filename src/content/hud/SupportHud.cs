@@ -47,7 +47,7 @@ public static class SupportHud
 
         // The launcher's key on the weapon-switch button.
         if (play.Transform.FindDeep(WeaponHud.SwitchName)?.Object is { } switchButton)
-            Ui.Label(switchButton, "key", "[TAB]", Place.At(Anchor.TopRight, new Vector2(-6f, 2f), new Vector2(60f, 18f), Anchor.TopRight),
+            Ui.Label(switchButton, "key", "TAB", Place.At(Anchor.TopRight, new Vector2(-6f, 2f), new Vector2(60f, 18f), Anchor.TopRight),
                 LabelStyle.Caption.Sized(UiTheme.SmallSize - 6f).Colored(UiTheme.Accent).Aligned(TextAlignment.MiddleRight));
 
         play.AddComponent<SupportHudKeys>(k =>
