@@ -34,6 +34,8 @@ public static class BootSceneBuilder
             LabelStyle.Caption.Sized(UiTheme.BodySize).Colored(UiTheme.TextDim));
 
         var boot = world.CreateObject("preloadingscene").AddComponent<preloadingscene>();
+        // Behind the loading bar, the sounds and meshes the fights will need are made ahead.
+        world.CreateObject("content_warmup").AddComponent<ContentWarmupStep>();
 
         var loadingPanel = BuildLoadingPanel(canvas, boot);
         var dialog = BuildConsentDialog(canvas, boot);

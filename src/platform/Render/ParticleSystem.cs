@@ -23,7 +23,10 @@ public sealed class ParticleSystem : Component
     public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
 
     internal int registryIndex = -1;
-    Particle[] pool = new Particle[200];
+    // The pool is made at the first emission, at the size set by then, so a template that sets
+    // its own size never pays for the default one.
+    Particle[] pool = Array.Empty<Particle>();
+    int maxParticles = 200;
     int count;
     bool playing;
     bool emitting;
@@ -37,12 +40,13 @@ public sealed class ParticleSystem : Component
     /// <summary>Most particles alive at once (1 to 100000). Shrinking drops the newest beyond the new size.</summary>
     public int MaxParticles
     {
-        get => pool.Length;
+        get => maxParticles;
         set
         {
             int n = Math.Clamp(value, 1, 100_000);
             if (n != value) Log.Warning($"particle system {(Object == null ? "?" : Name)}: max particles {value} outside 1..100000, using {n}");
-            if (n == pool.Length) return;
+            maxParticles = n;
+            if (pool.Length == 0 || n == pool.Length) return;
             var grown = new Particle[n];
             count = Math.Min(count, n);
             Array.Copy(pool, grown, count);
@@ -137,7 +141,7 @@ public sealed class ParticleSystem : Component
     {
         if (n <= 0) return;
         Matrix4x4 toWorld = SimulationSpace == SimulationSpace.World ? Transform.LocalToWorld : Matrix4x4.Identity;
-        for (int i = 0; i < n && count < pool.Length; i++) Spawn(toWorld);
+        for (int i = 0; i < n && count < maxParticles; i++) Spawn(toWorld);
     }
 
     // ---- simulation ----
@@ -199,7 +203,7 @@ public sealed class ParticleSystem : Component
             emitCarry += rate * dt;
             int n = (int)emitCarry;
             emitCarry -= n;
-            for (int i = 0; i < n && count < pool.Length; i++) Spawn(toWorld);
+            for (int i = 0; i < n && count < maxParticles; i++) Spawn(toWorld);
         }
     }
 
@@ -210,7 +214,7 @@ public sealed class ParticleSystem : Component
         {
             float t = bursts[b].Time;
             if (t >= from && t < to)
-                for (int i = 0; i < bursts[b].Count && count < pool.Length; i++) Spawn(toWorld);
+                for (int i = 0; i < bursts[b].Count && count < maxParticles; i++) Spawn(toWorld);
         }
     }
 
@@ -265,6 +269,7 @@ public sealed class ParticleSystem : Component
         if (!(life > 0f)) return;
         var color = StartColorMax is Color c2 ? Color.Lerp(StartColor, c2, Next01()) : StartColor;
         float size = StartSize.At(Next01());
+        if (pool.Length == 0) pool = new Particle[maxParticles];
         pool[count++] = new Particle
         {
             Position = pos,

@@ -1,0 +1,64 @@
+using System.Reflection;
+using Rotorfire.Platform;
+
+namespace Rotorfire.Content;
+
+/// <summary>
+/// Builds ahead of need what the content otherwise builds on first use: the sounds synthesised
+/// for blasts, shots and ambience, the meshes of effects and vehicles, the soldiers' animation
+/// assets. Each is a static lazy value of the content; made for the first time in the middle of
+/// a fight, one of them costs a frame several milliseconds and a few hundred kilobytes. The boot
+/// scene makes a couple per frame behind its loading bar (<see cref="ContentWarmupStep"/>), so the
+/// first blast of the first level is as quick as the tenth. Forcing a value twice does nothing.
+/// </summary>
+public static class ContentWarmup
+{
+    static FieldInfo[]? fields;
+    static int next;
+
+    /// <summary>Every static lazy value of the content assembly, in a fixed order.</summary>
+    static FieldInfo[] Fields() => fields ??= typeof(ContentWarmup).Assembly.GetTypes()
+        .OrderBy(t => t.FullName, StringComparer.Ordinal)
+        .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+        .Where(f => f.IsInitOnly && f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(Lazy<>)
+            && !f.DeclaringType!.ContainsGenericParameters)
+        .ToArray();
+
+    /// <summary>True once every value is made.</summary>
+    public static bool Done => next >= Fields().Length;
+
+    /// <summary>Makes up to <paramref name="count"/> more values; returns true when all are made.</summary>
+    public static bool Step(int count)
+    {
+        var all = Fields();
+        for (int made = 0; made < count && next < all.Length; made++, next++)
+        {
+            var field = all[next];
+            try
+            {
+                var lazy = field.GetValue(null);
+                _ = field.FieldType.GetProperty(nameof(Lazy<object>.Value))!.GetValue(lazy);
+            }
+            catch (Exception e)
+            {
+                // The first real use would fail the same way and report it there; warming goes on.
+                Log.Warning($"content warm-up: {field.DeclaringType!.Name}.{field.Name} could not be made ahead: {(e.InnerException ?? e).Message}");
+            }
+        }
+        return Done;
+    }
+
+    /// <summary>Makes everything now.</summary>
+    public static void All() { while (!Step(int.MaxValue)) { } }
+}
+
+/// <summary>Makes a couple of the content's lazy values each frame until all are made, then switches itself off.</summary>
+public sealed class ContentWarmupStep : Component
+{
+    public int PerFrame = 2;
+
+    protected override void OnUpdate()
+    {
+        if (ContentWarmup.Step(PerFrame)) Enabled = false;
+    }
+}
