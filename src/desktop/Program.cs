@@ -16,7 +16,11 @@ public static class Program
     {
         using var stop = StopSignal.Install();
         Rotorfire.Game.GameStatics.Reset();
-        var dataDir = options.DataDir ?? PreferenceStore.DefaultDataDirectory();
+        // A screenshot series plays from a fresh save of its own unless told otherwise, so it
+        // shows the screens a new player sees and leaves the player's progress alone.
+        string? scratch = options.ScreenshotSeries != null && options.DataDir == null
+            ? Path.Combine(Path.GetTempPath(), "rotorfire-series-" + Guid.NewGuid().ToString("N")) : null;
+        var dataDir = options.DataDir ?? scratch ?? PreferenceStore.DefaultDataDirectory();
         using var prefs = PreferenceStore.Open(dataDir);
         var world = new World(options.Seed) { Prefs = prefs };
         GameContent.Register(world);
@@ -50,6 +54,11 @@ public static class Program
         {
             Log.Error($"{world.ExceptionCount} exception(s) escaped during the run");
             if (code == 0) code = 1;
+        }
+        if (scratch != null)
+        {
+            prefs.Dispose();
+            try { Directory.Delete(scratch, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
         return code;
     }

@@ -31,6 +31,8 @@ public sealed class RunOptions
     public string? ReportPath { get; set; }
     public string? ScreenshotPath { get; set; }
     public int AtFrame { get; set; } = 90;
+    /// <summary>Folder of the screenshot series (null: no series).</summary>
+    public string? ScreenshotSeries { get; set; }
     public bool Bench { get; set; }
     /// <summary>Extra boxes spawned into the scene for the frame benchmark.</summary>
     public int BenchBoxes { get; set; }
@@ -60,6 +62,7 @@ public sealed class RunOptions
         .Value("--report", "FILE", "write the run report (JSON) to FILE at exit", (o, v) => { o.ReportPath = v; return null; })
         .Value("--screenshot", "FILE", "save a PNG of the window at frame --at-frame", (o, v) => { o.ScreenshotPath = v; return null; })
         .Int("--at-frame", "frame of the screenshot (default 90)", 1, int.MaxValue, (o, n) => { o.AtFrame = n; o.atFrameGiven = true; })
+        .Value("--screenshot-series", "DIR", "save the screens a reviewer looks at (boot, menus, play, scope, kill camera, end screens) as PNGs in DIR and quit", (o, v) => { o.ScreenshotSeries = v; return null; })
         .Switch("--bench", "print frame-time statistics as JSON", o => o.Bench = true)
         .Int("--bench-boxes", "extra boxes in the scene for the benchmark", 0, 100_000, (o, n) => o.BenchBoxes = n)
         .Value("--size", "WxH", "window size (64 to 16384 each way)", (o, v) =>
@@ -77,6 +80,8 @@ public sealed class RunOptions
         .Check(o => o.atFrameGiven && o.ScreenshotPath == null ? "--at-frame needs --screenshot" : null)
         .Check(o => o.ScreenshotPath != null && o.Frames is { } f && f < o.AtFrame
             ? $"--frames {f} stops the run before the screenshot at frame {o.AtFrame}" : null)
+        .Check(o => o.ScreenshotSeries != null && (o.Headless || o.ScreenshotPath != null || o.Bench || o.AutoplayMode != null)
+            ? "--screenshot-series runs in a window on its own (no --headless, --screenshot, --bench or --autoplay)" : null)
         .Check(o => o.BenchBoxes > 0 && !o.Bench ? "--bench-boxes needs --bench" : null);
 
     /// <summary>

@@ -15,7 +15,8 @@ namespace Rotorfire.Desktop;
 /// saves the window as a PNG at frame N and quits; <c>--bench</c> runs <c>--frames</c> frames
 /// (600 by default) as fast as it can and prints frame-time statistics as JSON, with
 /// <c>--bench-boxes N</c> extra boxes in the scene. Screenshot and bench runs step the world a
-/// fixed 1/60 s per frame, so their pictures repeat.
+/// fixed 1/60 s per frame, so their pictures repeat; so does <c>--screenshot-series DIR</c>
+/// (<see cref="ScreenshotSeries"/>), which walks the game's screens and saves each.
 /// </summary>
 public sealed class WindowHost
 {
@@ -90,6 +91,7 @@ public sealed class WindowHost
         finally
         {
             if (ours != null && world.Input.Source == ours) world.Input.Source = null;
+            (ours as IDisposable)?.Dispose();
             world.Audio.HasOutput = false;
             ui?.Dispose();
             fonts?.Dispose();
@@ -105,7 +107,9 @@ public sealed class WindowHost
     {
         bool bench = options.Bench;
         int? maxFrames = bench ? options.Frames ?? DefaultBenchFrames : options.Frames;
-        bool fixedStep = bench || options.ScreenshotPath != null;
+        var series = options.ScreenshotSeries != null ? new ScreenshotSeries(options.ScreenshotSeries) : null;
+        series?.Attach(world);
+        bool fixedStep = bench || options.ScreenshotPath != null || series != null;
         var stats = bench ? new FrameStats(maxFrames ?? DefaultBenchFrames) : null;
         int targetFps = -1;
         int code = 0;
@@ -115,10 +119,11 @@ public sealed class WindowHost
         {
             stats?.FrameStart();
             if (RL.IsKeyPressed(RlKey.F11)) RL.ToggleBorderlessWindowed();
-            int fps = bench ? 0 : Math.Max(0, world.Device.TargetFrameRate);
+            int fps = bench || series != null ? 0 : Math.Max(0, world.Device.TargetFrameRate);
             if (fps != targetFps) { RL.SetTargetFPS(fps); targetFps = fps; }
             UpdateScreenSize();
 
+            series?.BeforeStep(world);
             float dt = fixedStep ? FixedFrameSeconds : Math.Min(RL.GetFrameTime(), MaxFrameSeconds);
             world.Step(dt);
             bridge.Update(world, dt);
@@ -133,11 +138,18 @@ public sealed class WindowHost
             catch (Exception e) { world.ReportException(e, "window", "draw"); }
             bool shot = options.ScreenshotPath != null && frame == options.AtFrame;
             if (shot && !SaveScreenshot(options.ScreenshotPath!)) code = 1;
+            if (series is { CaptureDue: true }) series.Captured(SaveScreenshot(series.CapturePath));
             RL.EndDrawing();
             if (shot && !bench) break;
+            if (series is { Done: true }) break;
             if (options.UntilEnd && RunEnd.Reached(world)) break;
         }
         FramesDrawn = frame;
+        if (series != null && (!series.Done || series.Missing.Count > 0))
+        {
+            Log.Error($"screenshot-series: missing {(series.Done ? string.Join(", ", series.Missing) : "the rest (the run ended early)")}");
+            code = 1;
+        }
         if (options.ScreenshotPath != null && frame < options.AtFrame && !StopSignal.Requested)
         {
             Log.Error($"screenshot: the run ended at frame {frame}, before frame {options.AtFrame}");

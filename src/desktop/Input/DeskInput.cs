@@ -5,7 +5,8 @@ namespace Rotorfire.Desktop;
 
 /// <summary>
 /// The touch game played on a desk, as rules from the desk's raw state to the game's input frame:
-/// the left mouse button is finger 0 (press, drag, release); Space or the right mouse button held
+/// the left mouse button is finger 0 (press, drag, release; a click shorter than a frame is a
+/// finger that goes down and up in one frame, so it still presses); Space or the right mouse button held
 /// is finger 1 holding the fire button, at the centre of the UI element of the object named "fire"
 /// (no finger when there is none); the mouse wheel moves the slider of the object named
 /// "zoom_slider" by a tenth of its range per notch; a real touch screen's touches pass through as
@@ -46,7 +47,7 @@ internal sealed class DeskInput
             for (int i = 0; i < touches; i++) frame.AddFinger(s.TouchIds[i], s.TouchPositions[i]);
         }
         else if (s.LeftDown) frame.AddFinger(MouseFinger, s.Mouse, true);
-        else if (s.LeftReleased) frame.AddFinger(MouseFinger, s.Mouse, false);
+        else if (s.LeftReleased || s.LeftShortClick) frame.AddFinger(MouseFinger, s.Mouse, false);
 
         if ((s.SpaceDown || s.RightDown) && FireCentre(out var at)) frame.AddFinger(FireFinger, at, true);
 

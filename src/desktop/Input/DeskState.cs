@@ -12,6 +12,8 @@ internal sealed class DeskState
     public bool LeftDown;
     /// <summary>The left button went up this frame (it may have gone down in the same frame).</summary>
     public bool LeftReleased;
+    /// <summary>A left click that went down and up inside one frame, which the window never showed as down.</summary>
+    public bool LeftShortClick;
     public bool RightDown;
     public bool MiddleDown;
     /// <summary>Space is held (the fire key).</summary>

@@ -6,12 +6,16 @@ using RlKey = Raylib_cs.KeyboardKey;
 namespace Rotorfire.Desktop;
 
 /// <summary>The game's input source over the window: reads raylib's mouse, keys and touches each frame and maps them by <see cref="DeskInput"/>.</summary>
-internal sealed class RaylibInput : IInputSource
+internal sealed class RaylibInput : IInputSource, IDisposable
 {
     readonly DeskInput map;
     readonly DeskState state = new();
+    readonly RawClicks? raw = RawClicks.Open();
+    readonly ShortClicks shortClicks = new();
 
     public RaylibInput(World world) { map = new DeskInput(world); }
+
+    public void Dispose() => raw?.Dispose();
 
     public void Poll(InputFrame frame)
     {
@@ -20,6 +24,8 @@ internal sealed class RaylibInput : IInputSource
         s.Wheel = RL.GetMouseWheelMoveV();
         s.LeftDown = RL.IsMouseButtonDown(RlButton.Left);
         s.LeftReleased = RL.IsMouseButtonReleased(RlButton.Left);
+        bool over = RL.IsWindowFocused() && RL.IsCursorOnScreen();
+        s.LeftShortClick = shortClicks.Step(raw?.TakePresses() ?? 0, RL.IsMouseButtonPressed(RlButton.Left), s.LeftDown || s.LeftReleased, over);
         s.RightDown = RL.IsMouseButtonDown(RlButton.Right);
         s.MiddleDown = RL.IsMouseButtonDown(RlButton.Middle);
         s.SpaceDown = RL.IsKeyDown(RlKey.Space);
