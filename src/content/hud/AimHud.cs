@@ -28,7 +28,6 @@ public static class AimHud
     const int RingSegments = 44;
     /// <summary>Radius of the scope's lens in canvas units (the screen is 800 high).</summary>
     const float LensRadius = 384f;
-    const int LensRows = 128;
 
     /// <summary>The parts built, for wiring and tests.</summary>
     public sealed record Parts(SceneObject ZoomControl, radial_slider_zoom Radial, Slider ZoomValue, Button ZoomButton, SceneObject Scope, SceneObject Fade);
@@ -109,8 +108,8 @@ public static class AimHud
     }
 
     /// <summary>
-    /// The scope's view: black round a lens to the screen's edges, in rows whose inner ends follow
-    /// the lens's circle (with a darkened rim), a thin reticle with thick outer posts, range marks
+    /// The scope's view: black round a smooth-edged lens to the screen's edges (with a darkened
+    /// rim), a thin reticle with thick outer posts, range marks
     /// and a small red centre dot. Nothing here catches a finger. Hidden until the scope is up.
     /// </summary>
     static SceneObject BuildScope(SceneObject root)
@@ -118,17 +117,11 @@ public static class AimHud
         var scope = Ui.Element(root, Scope, Place.Fill());
         scope.Tag = Tags.zoom_panel;
         var black = Color.Black;
-        float rowHeight = 800f / LensRows;
-        for (int k = 0; k < LensRows; k++)
-        {
-            float top = -400f + k * rowHeight, bottom = top + rowHeight;
-            float dy = MathF.Min(MathF.Abs(top), MathF.Abs(bottom));
-            if (top < 0f && bottom > 0f) dy = 0f;
-            float half = dy < LensRadius ? MathF.Sqrt(LensRadius * LensRadius - dy * dy) : 0f;
-            Row(scope, "row" + k, top, bottom, half, black);
-            // The rim darkens towards the edge of the glass.
-            if (half > 12f) Row(scope, "rim" + k, top, bottom, half - 12f, black.WithAlpha(0.45f), half);
-        }
+        // The lens: a smooth mask the screen's height square in the middle, black out to the sides.
+        ScopeLens.Register(root.World, 2f * LensRadius / 800f);
+        Ui.Image(scope, "lens", Place.Span(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(-400f, 0f), new Vector2(400f, 0f)), Color.White, ScopeLens.Sprite);
+        Ui.Panel(scope, "side_l", Place.Span(new Vector2(0f, 0f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(-399f, 0f)), black, blocksPointers: false);
+        Ui.Panel(scope, "side_r", Place.Span(new Vector2(0.5f, 0f), new Vector2(1f, 1f), new Vector2(399f, 0f), Vector2.Zero), black, blocksPointers: false);
         var reticle = new Color(0.02f, 0.02f, 0.02f, 0.9f);
         Ui.Panel(scope, "line_h", Place.Center(LensRadius * 2f, 2f), reticle, blocksPointers: false);
         Ui.Panel(scope, "line_v", Place.Center(2f, LensRadius * 2f), reticle, blocksPointers: false);
@@ -146,20 +139,6 @@ public static class AimHud
         Ui.Panel(scope, "dot", Place.Center(5f, 5f), new Color(0.95f, 0.12f, 0.08f), blocksPointers: false);
         scope.SetActive(false);
         return scope;
-    }
-
-    /// <summary>One row of the scope's mask: from each screen edge in to <paramref name="half"/> off the centre (or only the band between <paramref name="half"/> and <paramref name="outer"/>).</summary>
-    static void Row(SceneObject scope, string name, float top, float bottom, float half, Color color, float? outer = null)
-    {
-        var mid = new Vector2(0.5f, 0.5f);
-        if (outer is { } o)
-        {
-            Ui.Panel(scope, name + "_l", Place.Span(mid, mid, new Vector2(-o, top), new Vector2(-half, bottom)), color, blocksPointers: false);
-            Ui.Panel(scope, name + "_r", Place.Span(mid, mid, new Vector2(half, top), new Vector2(o, bottom)), color, blocksPointers: false);
-            return;
-        }
-        Ui.Panel(scope, name + "_l", Place.Span(new Vector2(0f, 0.5f), mid, new Vector2(0f, top), new Vector2(-half, bottom)), color, blocksPointers: false);
-        Ui.Panel(scope, name + "_r", Place.Span(mid, new Vector2(1f, 0.5f), new Vector2(half, top), new Vector2(0f, bottom)), color, blocksPointers: false);
     }
 
     /// <summary>The flash of black that covers the scope going up or down.</summary>
