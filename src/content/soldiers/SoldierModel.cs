@@ -89,6 +89,10 @@ public static class SoldierModel
         var muzzle = world.CreateObject("muzzle", rifle);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0.018f, 0.6f);
         muzzle.AddComponent<MeshRenderer>(r => { r.Mesh = flashMesh ??= BuildFlash(); r.Material = Flash; r.CastShadows = false; r.ReceiveShadows = false; });
+        // The flash lights what is round it for the moment it shows: at night a firefight is seen by it.
+        var glow = world.CreateObject("muzzle_light", muzzle.Transform);
+        glow.Transform.LocalPosition = new Vector3(0f, 0f, 0.15f);
+        glow.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.7f, 0.35f); l.Intensity = 2.2f; l.Range = 9f; });
         muzzle.SetActive(false);
         parts.Muzzle = muzzle.Transform;
         parts.BulletSpawn = world.CreateObject("bullet_spawn_point", rifle).Transform;

@@ -100,6 +100,9 @@ public static class GunAssembly
             p.SimulationSpace = SimulationSpace.Local;
             p.MaxParticles = 40;
         });
+        // A flash of light over the player's own platform and the ground in front of it.
+        var glow = parent.World.CreateObject("muzzle_light", flash.Transform);
+        glow.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.72f, 0.4f); l.Intensity = 2.5f; l.Range = 14f; });
         flash.SetActive(false);
         return flash;
     }

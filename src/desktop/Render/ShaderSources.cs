@@ -9,7 +9,7 @@ namespace Rotorfire.Desktop;
 internal static class ShaderSources
 {
     /// <summary>Most point lights lighting a surface at once.</summary>
-    public const int MaxPointLights = 4;
+    public const int MaxPointLights = 8;
 
     public const string LitVertex = """
         #version 330
@@ -52,8 +52,8 @@ internal static class ShaderSources
         uniform float fogDensity;    // 0 without fog
         uniform vec3 viewPosition;
         uniform int pointCount;
-        uniform vec4 pointPositionRange[4];
-        uniform vec3 pointColor[4];
+        uniform vec4 pointPositionRange[8];
+        uniform vec3 pointColor[8];
         out vec4 finalColor;
         void main()
         {
@@ -64,7 +64,7 @@ internal static class ShaderSources
                 vec3 n = normalize(fragNormal);
                 if (!gl_FrontFacing) n = -n;
                 vec3 light = ambientColor + sunColor * max(dot(n, -sunDirection), 0.0);
-                for (int i = 0; i < 4; i++)
+                for (int i = 0; i < 8; i++)
                 {
                     if (i >= pointCount) break;
                     vec3 toLight = pointPositionRange[i].xyz - fragPosition;
