@@ -42,7 +42,7 @@ public static class HelicopterRange
             points.trasn.Add(t);
             return at;
         }
-        var firing = Point("firing", start + new Vector3(-18f, 6f, 90f));
+        var firing = Point("firing", start + new Vector3(-18f, -8f, 90f));
         var burning = Point("burning", start + new Vector3(30f, 12f, 130f));
         var far = Point("far", start + new Vector3(-40f, 20f, 300f));
 

@@ -98,7 +98,7 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
 
         var holder = rig.GetComponent<GunHanddle>();
         var gun = holder?.CurrentGun;
-        target = PickTarget(world, camera, target);
+        target = PickTarget(world, camera, target, holder != null && HasRockets(holder));
         long frame = world.Clock.FrameCount;
 
         if (holder != null && gun != null && TrySwitch(player, holder, gun, frame)) return true;
@@ -113,12 +113,17 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
 
     // ---- targets ----
 
-    /// <summary>The nearest live target the view can see (the current one while it stays so), else the nearest at all.</summary>
-    SceneObject? PickTarget(World world, Camera camera, SceneObject? current)
+    /// <summary>
+    /// The nearest live target the view can see (the current one while it stays so), else the
+    /// nearest at all; a gunship in sight comes first while the launcher has a rocket for it.
+    /// </summary>
+    SceneObject? PickTarget(World world, Camera camera, SceneObject? current, bool rockets)
     {
         var eye = camera.ViewPosition;
         var barrel = BarrelWorthShooting(world, eye);
         if (barrel != null) return barrel;
+        var gunship = rockets ? GunshipInSight(world, eye) : null;
+        if (gunship != null) return gunship;
         if (current != null && IsLive(current) && current.Tag != Tags.explosion_barrel && Visible(world, eye, current)) return current;
 
         SceneObject? best = null, bestSeen = null;
@@ -137,6 +142,30 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
             foreach (var o in found) Consider(o.Transform.Root.Object);
         }
         return bestSeen ?? best;
+    }
+
+    /// <summary>The nearest enemy helicopter the view can see: it hurts the most, and one rocket brings it down.</summary>
+    SceneObject? GunshipInSight(World world, Vector3 eye)
+    {
+        found.Clear();
+        world.FindAllWithTag(Tags.Enemy, found);
+        SceneObject? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var o in found)
+        {
+            var root = o.Transform.Root.Object;
+            if (!IsLive(root) || root.GetComponent<heli_controller>() is not { is_destroyed: false }) continue;
+            float d = Vector3.Distance(eye, AimPoint(root));
+            if (d < bestDistance && Visible(world, eye, root)) { bestDistance = d; best = root; }
+        }
+        return best;
+    }
+
+    static bool HasRockets(GunHanddle holder)
+    {
+        if (holder.Guns.Count == 0) return false;
+        var launcher = holder.Guns[0];
+        return launcher.is_rocket_launcher && (launcher.AmmoPack > 0 || launcher.AmmoIn > 0 && launcher.rocket is { ActiveSelf: true });
     }
 
     /// <summary>A soldier or vehicle still in the fight (a head counts through the body it sits on), or a barrel not yet blown.</summary>
@@ -363,7 +392,7 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
     {
         if (frame < nextSwitch || target == null || holder.Guns.Count == 0 || gun.gunState != 0) return false;
         var launcher = holder.Guns[0];
-        bool rockets = launcher.is_rocket_launcher && (launcher.AmmoPack > 0 || launcher.AmmoIn > 0 && launcher.rocket is { ActiveSelf: true });
+        bool rockets = HasRockets(holder);
         bool vehicle = target.Tag == Tags.Enemy;
         bool wantLauncher = vehicle && rockets;
         if (wantLauncher == gun.is_rocket_launcher) return false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotorfire.Game.Enemies;
+using Rotorfire.Game.Frontend;
 using Rotorfire.Game.Level;
 using Rotorfire.Game.Weapon;
 using Rotorfire.Platform;
@@ -14,7 +15,7 @@ namespace Rotorfire.Game.Vehicles;
 /// pending speed-up at an interjection point for the boat); reaching a point marked so loses the
 /// level ("game_lost_called" to the HUD object) or alerts every soldier ("start_action").
 /// "increase_speed" sets the speed to 10 until an interjection point. Stands still while the
-/// golden bullet plays. A route with no points, or a point with a speed of 0 or below, leaves
+/// golden bullet plays or the tutorial runs. A route with no points, or a point with a speed of 0 or below, leaves
 /// the platform static with one log line.
 /// </summary>
 public abstract class PlatformRouteMover : Component
@@ -92,7 +93,7 @@ public abstract class PlatformRouteMover : Component
 
     protected override void OnUpdate()
     {
-        if (golden_effect_controller.is_golden_bullet || !is_moving) return;
+        if (golden_effect_controller.is_golden_bullet || tutorial.is_tut_running || !is_moving) return;
         var position = Transform.Position;
         heading = PlatformMotion.TurnTowards(heading, position, current_target, Time.DeltaTime * damping);
         PlatformMotion.Move(Transform, Vector3.Transform(Rotation.Forward, heading) * (chasing_speed * Time.DeltaTime));

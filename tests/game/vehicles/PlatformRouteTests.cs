@@ -144,16 +144,26 @@ public class PlatformRouteTests
         Assert.Equal(0, rig.World.ExceptionCount);
     }
 
-    [Fact]
-    public void ThePlatformStandsStillWhileTheGoldenBulletPlays()
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void ThePlatformStandsStillWhileTheGoldenBulletOrTheTutorialRuns(bool golden, bool tutorial)
     {
         var rig = Field<bird_movement_Boat>(Triangle, (_, g) => g.speed = 5f);
         rig.Step(10);
         var at = rig.Player.Transform.Position;
-        golden_effect_controller.is_golden_bullet = true;
-        rig.Step(60);
-        Assert.Equal(at, rig.Player.Transform.Position);
-        golden_effect_controller.is_golden_bullet = false;
+        golden_effect_controller.is_golden_bullet = golden;
+        Rotorfire.Game.Frontend.tutorial.is_tut_running = tutorial;
+        try
+        {
+            rig.Step(60);
+            Assert.Equal(at, rig.Player.Transform.Position);
+        }
+        finally
+        {
+            golden_effect_controller.is_golden_bullet = false;
+            Rotorfire.Game.Frontend.tutorial.is_tut_running = false;
+        }
         rig.Step(10);
         Assert.NotEqual(at, rig.Player.Transform.Position);
     }
