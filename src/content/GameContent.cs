@@ -23,6 +23,7 @@ public static class GameContent
         world.Scenes.Register(BootScene, BootSceneBuilder.Build);
         world.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
         world.Scenes.Register(TestRangeSceneBuilder.Name, TestRangeSceneBuilder.Build);
+        world.Scenes.Register(BlastRangeSceneBuilder.Name, BlastRangeSceneBuilder.Build);
         WeaponShopScene.Register(world);
         HelicopterRange.Register(world);
         LevelEnvironments.Register(world);

@@ -75,7 +75,7 @@ public static class DesertCompound
             new[] { Decor.Scatter(eb, "decor_stones", Height, -80f, 80f, 20f, 170f, 120, 42, Decor.Stone(Rock, 0.35f)) },
             new[] { Decor.Scatter(eb, "decor_shrubs", Height, -120f, 120f, 40f, 220f, 70, 43, Decor.Shrub(new Color(0.42f, 0.45f, 0.26f), 0.6f)) },
             new[] { Decor.Scatter(eb, "decor_boulders", Height, -160f, 160f, 60f, 260f, 50, 44, Decor.Stone(Rock, 1.6f)) });
-        ExplosiveScenery.Building(eb, "fuel_depot", new Vector3(2f, 0f, 62f), 0f, new Vector3(7f, 6.5f, 6f), Shade(Mud, 0.95f), Timber);
+        ExplosiveScenery.Building(eb, "fuel_depot", new Vector3(11f, 0f, 66f), 0f, new Vector3(7f, 6.5f, 6f), Shade(Mud, 0.95f), Timber);
         var plan = Battlefield.AddTo(world, eb.Root, Battlefield.Desert);
         ExplosiveScenery.BarrelsBesideAttackSpots(world, eb.Root, plan, 4);
         Cars.Place(world, eb.Root.Transform, "car_0", Cars.Kind.Pickup, new Color(0.78f, 0.76f, 0.7f),

@@ -30,9 +30,9 @@ public static class BlastEffects
 
     public static void Register(World world)
     {
-        world.Templates.Register(Barrel, w => BuildBlast(w, Barrel, 1.5f, 12f, barrelBang.Value));
-        world.Templates.Register(Building, w => BuildBlast(w, Building, 2.6f, 22f, buildingBang.Value, dust: true));
-        world.Templates.Register(Vehicle, w => BuildBlast(w, Vehicle, 2f, 16f, vehicleBang.Value));
+        world.Templates.Register(Barrel, w => BuildBlast(w, Barrel, 1.5f, 9f, barrelBang.Value));
+        world.Templates.Register(Building, w => BuildBlast(w, Building, 2.6f, 16f, buildingBang.Value, dust: true));
+        world.Templates.Register(Vehicle, w => BuildBlast(w, Vehicle, 2f, 11f, vehicleBang.Value));
         world.Templates.Register(BuildingHit, BuildHit);
     }
 
@@ -62,7 +62,7 @@ public static class BlastEffects
         flash.Transform.LocalPosition = new Vector3(0f, 0.8f * scale, 0f);
         flash.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.75f, 0.4f); l.Range = 18f * scale; l.Intensity = 0f; });
         flash.AddComponent<MeshRenderer>(r => { r.Mesh = ballMesh.Value; r.Material = BallMaterial; r.CastShadows = false; r.ReceiveShadows = false; });
-        flash.AddComponent<BlastFlash>(f => { f.BallSize = 2.2f * scale; f.PeakIntensity = 5f; });
+        flash.AddComponent<BlastFlash>(f => { f.BallSize = 1.3f * scale; f.PeakIntensity = 5f; f.Seconds = 0.13f; });
 
         var ring = world.CreateObject("shock_ring", root.Transform);
         ring.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
@@ -113,7 +113,7 @@ public static class BlastEffects
             p.StartDelay = 0.1f;
             p.StartLifetime = new ParticleRange(2.4f, 4f);
             p.StartSpeed = new ParticleRange(2f * scale, 4.5f * scale);
-            p.StartSize = new ParticleRange(2f * scale, 3.4f * scale);
+            p.StartSize = new ParticleRange(1.5f * scale, 2.5f * scale);
             p.SizeOverLifetime = AnimationCurve.Linear(0f, 0.7f, 1f, 2.2f);
             p.StartColor = new Color(0.62f, 0.55f, 0.44f, 0.7f);
             p.StartColorMax = new Color(0.5f, 0.45f, 0.36f, 0.6f);
@@ -201,13 +201,13 @@ public static class BlastEffects
     {
         var b = new MeshBuilder();
         const int n = 40;
-        const float inner = 0.82f;
+        const float inner = 0.9f;
         for (int i = 0; i <= n; i++)
         {
             float a = i * MathF.Tau / n;
             var dir = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
             b.AddVertex(dir, Vector3.UnitY, new Vector2(i / (float)n, 1f), Color.White);
-            b.AddVertex(dir * inner, Vector3.UnitY, new Vector2(i / (float)n, 0f), Color.White.WithAlpha(0.2f));
+            b.AddVertex(dir * inner, Vector3.UnitY, new Vector2(i / (float)n, 0f), Color.White.WithAlpha(0f));
         }
         for (int i = 0; i < n; i++)
         {

@@ -26,7 +26,7 @@ public sealed class BlastFlash : Component
         float k = Mathx.Clamp01(1f - age / Seconds);
         if (light != null) light.Intensity = PeakIntensity * k * k;
         Transform.LocalScale = Vector3.One * (BallSize * (0.6f + 0.6f * (1f - k)));
-        if (ball?.Material != null) ball.Material.Color = new Color(1f, 0.95f, 0.8f, k);
+        if (ball?.Material != null) ball.Material.Color = new Color(1f, 0.85f, 0.5f, k * k);
         if (k <= 0f) Object.SetActive(false);
     }
 }

@@ -42,6 +42,19 @@ public static class Humvees
         return b.Build("humvee wheel");
     });
 
+    static readonly Material FlashMaterial = new(new Color(1f, 0.8f, 0.4f, 0.95f))
+    {
+        Name = "humvee muzzle flash", Unlit = true, Transparent = true, Blend = BlendMode.Additive, DoubleSided = true,
+    };
+    static readonly Lazy<Mesh> flashMesh = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.Add(MeshKit.Cone(0.25f, 1.1f, 6, Color.White), Pose(new Vector3(0f, 0f, 0.02f), new Vector3(90f, 0f, 0f), Vector3.One));
+        Box(b, new Vector3(0f, 0f, 0.1f), new Vector3(0.8f, 0.06f, 0.16f), new Color(1f, 0.9f, 0.6f));
+        Box(b, new Vector3(0f, 0f, 0.1f), new Vector3(0.06f, 0.8f, 0.16f), new Color(1f, 0.9f, 0.6f));
+        return b.Build("humvee muzzle flash");
+    });
+
     public static void Register(World world)
     {
         world.Templates.Register(Woodland, w => Build(w, Woodland, Olive));
@@ -87,6 +100,8 @@ public static class Humvees
         gun.AddComponent<MeshRenderer>(r => { r.Mesh = Gun().Build("humvee gun"); r.Material = Paint; r.CastShadows = false; });
         var muzzle = world.CreateObject("muzzle", gun.Transform);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0f, 1.3f);
+        var flash = world.CreateObject("muzzle_flash", muzzle.Transform);
+        flash.AddComponent<MeshRenderer>(r => { r.Mesh = flashMesh.Value; r.Material = FlashMaterial; r.CastShadows = false; r.ReceiveShadows = false; });
         var weapon = gun.AddComponent<enemy_weapon_controller>(wc =>
         {
             wc.bullet_prefab = EnemyProjectiles.Get(world, EnemyProjectiles.Bullet);
@@ -94,6 +109,7 @@ public static class Humvees
             wc.fire_rate = FireInterval;
             wc.min_distance = 0f;
         });
+        gun.AddComponent<GunFlash>(f => f.Flash = flash);
 
         root.AddComponent<Humvee_Mover>(m =>
         {

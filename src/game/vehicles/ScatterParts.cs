@@ -23,7 +23,7 @@ public class ScatterParts : Component
             var body = part.GetComponent<Rigidbody>();
             if (body == null)
             {
-                Log.Info(VehicleNames.rigid_body_missing + part.Name);
+                Log.Warning(VehicleNames.rigid_body_missing + part.Name);
                 continue;
             }
             var force = part.Transform.Position;
