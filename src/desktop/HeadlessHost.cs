@@ -14,7 +14,7 @@ public sealed class HeadlessHost
         this.world = world;
         this.options = options;
         if (options.AutoplayMode is { } mode)
-            Autoplay = Autoplayer.Attach(world, mode);
+            Autoplay = Autoplayer.Attach(world, mode, options.AutoplaySkill);
     }
 
     /// <summary>The built-in player when the run asked for --autoplay.</summary>

@@ -15,6 +15,8 @@ public static class Program
     public static int Run(RunOptions options)
     {
         using var stop = StopSignal.Install();
+        if (options.Campaign != null)
+            return new CampaignRunner(options, ChildGame.Command.Self(), Console.Error, !Console.IsErrorRedirected).RunAsync().GetAwaiter().GetResult();
         Rotorfire.Game.GameStatics.Reset();
         // A screenshot series plays from a fresh save of its own unless told otherwise, so it
         // shows the screens a new player sees and leaves the player's progress alone.
@@ -24,6 +26,7 @@ public static class Program
         using var prefs = PreferenceStore.Open(dataDir);
         var world = new World(options.Seed) { Prefs = prefs };
         GameContent.Register(world);
+        var attempt = options.AttemptPath != null ? AttemptRecorder.Attach(world) : null;
 
         var scene = options.Scene ?? GameContent.BootScene;
         if (!world.Scenes.IsRegistered(scene))
@@ -40,7 +43,7 @@ public static class Program
         else
         {
             // In the window the built-in player feeds its synthetic input instead of the mouse.
-            if (options.AutoplayMode is { } mode) Autoplayer.Attach(world, mode);
+            if (options.AutoplayMode is { } mode) Autoplayer.Attach(world, mode, options.AutoplaySkill);
             code = new WindowHost(world, options).Run();
         }
 
@@ -48,6 +51,11 @@ public static class Program
         {
             try { RunReport.Write(options.ReportPath, world, prefs); }
             catch (Exception e) { Log.Error($"could not write the report to {options.ReportPath}: {e.Message}"); code = code == 0 ? 1 : code; }
+        }
+        if (attempt != null)
+        {
+            try { AttemptSummary.From(world, prefs, attempt).Write(options.AttemptPath!); }
+            catch (Exception e) { Log.Error($"could not write the game's summary to {options.AttemptPath}: {e.Message}"); code = code == 0 ? 1 : code; }
         }
         if (StopSignal.Requested) Log.Info($"stopped by a signal at frame {world.Clock.FrameCount}");
         if (world.ExceptionCount > 0)

@@ -36,6 +36,18 @@ public sealed class RunOptions
     public bool Bench { get; set; }
     /// <summary>Extra boxes spawned into the scene for the frame benchmark.</summary>
     public int BenchBoxes { get; set; }
+    /// <summary>The built-in player's accuracy and reaction, 0 (weak) to 1 (sharp).</summary>
+    public float AutoplaySkill { get; set; } = Rotorfire.Desktop.AutoplaySkill.Default;
+    /// <summary>--campaign FROM-TO: the first and last level the campaign tool plays, or null.</summary>
+    public (int From, int To)? Campaign { get; set; }
+    public int Seeds { get; set; } = 4;
+    public string? ReportDir { get; set; }
+    /// <summary>Games the campaign tool runs at once (default: one per core).</summary>
+    public int Jobs { get; set; } = Environment.ProcessorCount;
+    /// <summary>Extra rounds of seeds the campaign tool plays on a level none of the first round won.</summary>
+    public int Retries { get; set; } = 3;
+    /// <summary>Where one campaign game writes its summary at exit.</summary>
+    public string? AttemptPath { get; set; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 800;
 
@@ -58,6 +70,25 @@ public sealed class RunOptions
             o.Autoplay = v ?? "play";
             return null;
         })
+        .Value("--autoplay-skill", "S", "the built-in player's skill, 0 (weak) to 1 (sharp), default " + Rotorfire.Desktop.AutoplaySkill.Default.ToString(CultureInfo.InvariantCulture), (o, v) =>
+        {
+            if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s)) return $"not a number: {v}";
+            if (s < 0f || s > 1f) return $"{v} is outside 0 to 1";
+            o.AutoplaySkill = s;
+            return null;
+        })
+        .Value("--campaign", "FROM-TO", $"play levels FROM to TO with the built-in player on one save and write the campaign report", (o, v) =>
+        {
+            var range = CampaignRange.Parse(v, out var why);
+            if (range == null) return why;
+            o.Campaign = range;
+            return null;
+        })
+        .Int("--seeds", "games a level with --campaign (default 4)", 1, 1000, (o, n) => o.Seeds = n)
+        .Value("--report-dir", "DIR", "where --campaign writes its CSV, JSON and plots", (o, v) => { o.ReportDir = v; return null; })
+        .Int("--jobs", "games --campaign runs at once (default: one per core)", 1, 256, (o, n) => o.Jobs = n)
+        .Int("--retries", "extra rounds of seeds --campaign plays on a level no seed won (default 3)", 0, 100, (o, n) => o.Retries = n)
+        .Value("--attempt-out", "FILE", "write one campaign game's summary (JSON) to FILE at exit", (o, v) => { o.AttemptPath = v; return null; })
         .Switch("--until-end", "stop when the level's end screens are up", o => o.UntilEnd = true)
         .Value("--report", "FILE", "write the run report (JSON) to FILE at exit", (o, v) => { o.ReportPath = v; return null; })
         .Value("--screenshot", "FILE", "save a PNG of the window at frame --at-frame", (o, v) => { o.ScreenshotPath = v; return null; })
@@ -82,7 +113,9 @@ public sealed class RunOptions
             ? $"--frames {f} stops the run before the screenshot at frame {o.AtFrame}" : null)
         .Check(o => o.ScreenshotSeries != null && (o.Headless || o.ScreenshotPath != null || o.Bench || o.AutoplayMode != null)
             ? "--screenshot-series runs in a window on its own (no --headless, --screenshot, --bench or --autoplay)" : null)
-        .Check(o => o.BenchBoxes > 0 && !o.Bench ? "--bench-boxes needs --bench" : null);
+        .Check(o => o.BenchBoxes > 0 && !o.Bench ? "--bench-boxes needs --bench" : null)
+        .Check(o => o.Campaign != null && o.ReportDir == null ? "--campaign needs --report-dir" : null)
+        .Check(o => o.Campaign == null && o.ReportDir != null ? "--report-dir needs --campaign" : null);
 
     /// <summary>
     /// Parses the command line. Returns the options, or null with the exit code: 0 after printing

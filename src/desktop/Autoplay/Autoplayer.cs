@@ -28,10 +28,11 @@ public sealed class Autoplayer : IWorldService
         public long NextTap;
     }
 
-    public Autoplayer(World world, AutoplayMode mode)
+    public Autoplayer(World world, AutoplayMode mode, float skill = AutoplaySkill.Default)
     {
         World = world;
         Mode = mode;
+        Skill = AutoplaySkill.For(world, skill);
         Input = new ScriptedInput();
         world.Input.Source = Input;
         Behaviours.Add(new ShopBehaviour());
@@ -47,9 +48,9 @@ public sealed class Autoplayer : IWorldService
     }
 
     /// <summary>Creates a player and steps it with the world's frames.</summary>
-    public static Autoplayer Attach(World world, AutoplayMode mode)
+    public static Autoplayer Attach(World world, AutoplayMode mode, float skill = AutoplaySkill.Default)
     {
-        var player = world.AddService(new Autoplayer(world, mode));
+        var player = world.AddService(new Autoplayer(world, mode, skill));
         ReportSections.Register("autoplay", static w => w.GetService<Autoplayer>() is { } p
             ? new { mode = p.Mode.ToString().ToLowerInvariant(), taps = p.TapCount, pressed = p.Pressed }
             : null);
@@ -62,6 +63,8 @@ public sealed class Autoplayer : IWorldService
 
     public World World { get; }
     public AutoplayMode Mode { get; }
+    /// <summary>How quick and how accurate the player is (--autoplay-skill).</summary>
+    public AutoplaySkill Skill { get; }
     /// <summary>The synthetic input the behaviours script.</summary>
     public ScriptedInput Input { get; }
     /// <summary>Asked in order each frame; the first that acts ends the frame's turn.</summary>

@@ -61,6 +61,12 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
     long nextSwitch;
     long nextZoom;
     int wiggle = 1;
+    // The hand: how late it reacts to a new target and where its aim lands (see AutoplaySkill).
+    SceneObject? noticed;
+    long reactUntil;
+    long nextDrift;
+    Vector3 handOffset;
+    bool hasty;
 
     /// <summary>Drags of the aim finger scripted so far.</summary>
     public int AimDrags { get; private set; }
@@ -100,10 +106,15 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
         var gun = holder?.CurrentGun;
         target = PickTarget(world, camera, target, holder != null && HasRockets(holder));
         long frame = world.Clock.FrameCount;
+        if (Hand(player.Skill, camera, frame))
+        {
+            Fire(world, input, gun, 180f, camera);
+            return false;
+        }
 
         if (holder != null && gun != null && TrySwitch(player, holder, gun, frame)) return true;
         if (gun != null && TryZoom(player, world, camera, gun, frame)) return true;
-        float error = target != null ? Mathx.Angle(camera.ViewForward, AimPoint(target) - camera.ViewPosition) : 180f;
+        float error = target != null ? Mathx.Angle(camera.ViewForward, AimPoint(target) + handOffset - camera.ViewPosition) : 180f;
         Fire(world, input, gun, error, camera);
         // While the kick throws the view up, wait for it to come down rather than chase it.
         var kick = gun?.FPSmotor;
@@ -229,13 +240,35 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
         return hit.Transform.IsChildOf(root.Transform);
     }
 
+    /// <summary>
+    /// The hand's limits: true while the player is still reacting to a target it has just noticed;
+    /// every <see cref="AutoplaySkill.DriftFrames"/> the aim drifts to a new point near the target.
+    /// </summary>
+    bool Hand(AutoplaySkill skill, Camera camera, long frame)
+    {
+        if (target == null) { noticed = null; handOffset = Vector3.Zero; return false; }
+        if (target != noticed)
+        {
+            noticed = target;
+            reactUntil = frame + skill.ReactionFrames;
+            nextDrift = 0;
+        }
+        if (frame >= nextDrift)
+        {
+            nextDrift = frame + AutoplaySkill.DriftFrames;
+            handOffset = skill.Offset(camera.ViewPosition, AimPoint(target));
+            hasty = skill.Chance(skill.HastyShotChance);
+        }
+        return frame < reactUntil;
+    }
+
     // ---- aiming ----
 
     /// <summary>Drags the aim finger so that the view comes round to the target, then lets the view settle.</summary>
     bool Aim(World world, ScriptedInput input, MouseLook look, Camera camera, SceneObject rig)
     {
         var eye = camera.ViewPosition;
-        var want = Mathx.NormalizeSafe(AimPoint(target!) - eye);
+        var want = Mathx.NormalizeSafe(AimPoint(target!) + handOffset - eye);
         var view = camera.ViewForward;
         float yawError = Mathx.DeltaAngle(Yaw(view), Yaw(want));
         float pitchError = Pitch(want) - Pitch(view);
@@ -321,7 +354,7 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
     void Fire(World world, ScriptedInput input, Gun? gun, float aimError, Camera camera)
     {
         bool barrel = target?.Tag == Tags.explosion_barrel;
-        bool red = gun?.crosshair != null && (barrel || gun.crosshair.Color == Color.Red) && aimError < FireCone && OnTarget(world, camera);
+        bool red = gun?.crosshair != null && (barrel || gun.crosshair.Color == Color.Red) && aimError < FireCone && (OnTarget(world, camera) || hasty);
         notRedFrames = red ? 0 : notRedFrames + 1;
         var button = world.Find(FireButtonName)?.GetComponent<Button>();
         bool usable = button != null && button.IsActiveAndEnabled && button.Interactable;

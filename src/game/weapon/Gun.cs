@@ -174,6 +174,9 @@ public class Gun : Component
     /// <summary>Shots fired by this gun since it was created (for the run report).</summary>
     public int shots_fired { get; private set; }
 
+    /// <summary>Shots of this gun that met a soldier or a vehicle (for the campaign figures).</summary>
+    public int shots_on_target { get; internal set; }
+
     // ---- creation and start ----
 
     protected override void OnCreate()

@@ -101,6 +101,7 @@ public sealed class GunHits
         }
         else gun.cons_bullet_miss++;
 
+        if (golden || damage > 0f) gun.shots_on_target++;
         if (!golden) SpawnVisibleBullet(point, target, damage);
 
         if (gun.cons_bullet_miss == 2 && Gun.flag_alarmed)
