@@ -28,7 +28,7 @@ public sealed class Transform
     public int Version { get; private set; }
 
     public Transform? Parent => parent;
-    public IReadOnlyList<Transform> Children => children;
+    public ChildList Children => new(children);
     public int ChildCount => children.Count;
     public Transform GetChild(int i) => children[i];
 
