@@ -12,7 +12,8 @@ namespace Rotorfire.Content;
 /// sails a route (levels 3, 13, 18, 28, 33 …); every other level stays static. A moving variant
 /// is its environment with the route under it ("heli_wandering_pos" or "boat_wandering_pos",
 /// each point with its <see cref="speed_giver"/>), the craft attached to the player's platform
-/// (<see cref="go_into_heli"/>), and a few soldiers held back for the route to reveal. The routes
+/// (<see cref="go_into_heli"/>), and, on the helicopter's route, a few soldiers held back for it to
+/// reveal point by point. The routes
 /// are diamonds behind the start point, so the field stays ahead, in the aim, all the way round.
 /// </summary>
 public static class PlatformRoutes
@@ -93,9 +94,9 @@ public static class PlatformRoutes
             var (_, speed, alert) = route[i];
             point.AddComponent<speed_giver>(g => { g.speed = speed; g.can_alert = alert; });
         }
-        var look = world.CreateObject(Tags.lookingpos, root.Transform);
-        look.Tag = Tags.lookingpos;
-
+        // The boat reveals a group only at an interjection point reached after a speed-up, which
+        // play never asks for, so only the helicopter's route holds soldiers back.
+        if (routeTag != Tags.heli_wandering_pos) return;
         var groups = root.AddComponent<PreparedGroups>(g => g.Template = world.Templates.Get(Battlefield.PatrolTemplate(kind)) ?? Soldiers.Get(world, Battlefield.PatrolTemplate(kind)));
         foreach (int id in Held)
             if (id < table.array_enemy_pos.Count) groups.SpawnIds.Add(id);

@@ -151,4 +151,17 @@ public class HelicopterTemplateTests
         for (int i = 0; i < 60 * 40 && helis.Any(h => h.flying); i++) world.RunFrames(1, 1f / 60f);
         Assert.All(helis, h => Assert.False(h.flying, $"a gunship bound for {h.temp_target?.Position} still circles at {h.Transform.Position}"));
     }
+
+    [Theory]
+    [InlineData(14f, true)]
+    [InlineData(60f, false)]
+    public void HoveringLowItRaisesDustUnderItsRotor(float height, bool dust)
+    {
+        var field = new Field(new Vector3(0f, height, 90f));
+        for (int i = 0; i < 900 && field.Controller.flying; i++) field.Step(1);
+        field.Step(30);
+        var wash = field.Heli.GetComponentInChildren<RotorWash>()!;
+        Assert.Equal(dust, wash.Dust!.EmissionRate > 0f);
+        if (dust) Assert.True(wash.Dust.Transform.Position.Y < 1f, "the dust rises from the ground under the helicopter");
+    }
 }
