@@ -7,29 +7,38 @@ namespace Rotorfire.Desktop;
 /// <summary>
 /// Draws the frame benchmark's boxes in a bare raylib loop with the game's own shaders and sky, and
 /// prints the same JSON statistics as the game's --bench, so the cost of the game's host and render
-/// model shows as the difference. Usage: raylib-bench [--boxes N] [--frames N] [--size WxH].
+/// model shows as the difference. With <c>--replay FILE</c> it draws instead a real level the game
+/// recorded with <c>--dump-draws FILE</c> (<see cref="DrawListReplay"/>): the same meshes, textures,
+/// surfaces, sky, particles and camera path, at the recorded window size unless <c>--size</c> says.
+/// Usage: raylib-bench [--boxes N | --replay FILE] [--frames N] [--size WxH].
 /// </summary>
 public static unsafe class Program
 {
     public static int Main(string[] args)
     {
         int boxes = 1000, frames = 600, width = 1280, height = 800;
+        string? replayPath = null, shotPath = null;
+        bool framesGiven = false, sizeGiven = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--boxes" when i + 1 < args.Length: boxes = Math.Max(0, int.Parse(args[++i])); break;
-                case "--frames" when i + 1 < args.Length: frames = Math.Max(1, int.Parse(args[++i])); break;
+                case "--frames" when i + 1 < args.Length: frames = Math.Max(1, int.Parse(args[++i])); framesGiven = true; break;
+                case "--replay" when i + 1 < args.Length: replayPath = args[++i]; break;
+                case "--screenshot" when i + 1 < args.Length: shotPath = args[++i]; break;
                 case "--size" when i + 1 < args.Length:
                     var p = args[++i].Split('x');
                     width = int.Parse(p[0]);
                     height = int.Parse(p[1]);
+                    sizeGiven = true;
                     break;
                 default:
-                    Console.Error.WriteLine("usage: raylib-bench [--boxes N] [--frames N] [--size WxH]");
+                    Console.Error.WriteLine("usage: raylib-bench [--boxes N | --replay FILE [--screenshot PNG]] [--frames N] [--size WxH]");
                     return 2;
             }
         }
+        if (replayPath != null) return Replay(replayPath, framesGiven ? frames : 0, sizeGiven ? width : 0, height, shotPath);
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -130,6 +139,55 @@ public static unsafe class Program
         UnloadMesh(cube);
         UnloadShader(sky);
         UnloadShader(lit);
+        CloseWindow();
+        return 0;
+    }
+
+    /// <summary>
+    /// Draws a recorded level: its frames in order, from the start again if more are asked for; with
+    /// <paramref name="shot"/> the last frame is saved there as a PNG.
+    /// </summary>
+    static int Replay(string path, int frames, int width, int height, string? shot)
+    {
+        DrawList list;
+        try { list = DrawList.Read(path); }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or EndOfStreamException)
+        {
+            Console.Error.WriteLine($"raylib-bench: {e.Message}");
+            return 1;
+        }
+        if (list.Frames == 0) { Console.Error.WriteLine($"raylib-bench: {path} holds no frames"); return 1; }
+        if (frames <= 0) frames = list.Frames;
+        if (width <= 0) (width, height) = (list.Width, list.Height);
+        var replay = new DrawListReplay(list);
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(width, height, "Rotorfire raylib replay");
+        if (!IsWindowReady()) { Console.Error.WriteLine("no window"); return 1; }
+        SetTargetFPS(0);
+        replay.Load();
+        replay.UploadLeading();
+
+        var stats = new FrameStats(frames);
+        for (int frame = 0; frame < frames && !WindowShouldClose(); frame++)
+        {
+            stats.FrameStart();
+            BeginDrawing();
+            replay.DrawFrame(frame % replay.Frames, frame < replay.Frames);
+            if (shot != null && frame == frames - 1)
+            {
+                Rlgl.DrawRenderBatchActive();
+                var image = LoadImageFromScreen();
+                ExportImage(image, shot);
+                UnloadImage(image);
+            }
+            EndDrawing();
+            stats.CountWork(replay.DrawCalls, replay.Triangles);
+        }
+        stats.FrameStart();
+        Console.Out.WriteLine(stats.ToJson("raylib-replay", 0));
+        replay.Dispose();
         CloseWindow();
         return 0;
     }

@@ -48,6 +48,8 @@ public sealed class RunOptions
     public int Retries { get; set; } = 3;
     /// <summary>Where one campaign game writes its summary at exit.</summary>
     public string? AttemptPath { get; set; }
+    /// <summary>Where the window run records what it draws, for the plain raylib program to replay.</summary>
+    public string? DumpDrawsPath { get; set; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 800;
 
@@ -95,6 +97,7 @@ public sealed class RunOptions
         .Int("--at-frame", "frame of the screenshot (default 90)", 1, int.MaxValue, (o, n) => { o.AtFrame = n; o.atFrameGiven = true; })
         .Value("--screenshot-series", "DIR", "save the screens a reviewer looks at (boot, menus, play, scope, kill camera, end screens) as PNGs in DIR and quit", (o, v) => { o.ScreenshotSeries = v; return null; })
         .Switch("--bench", "print frame-time statistics as JSON", o => o.Bench = true)
+        .Value("--dump-draws", "FILE", "record every mesh, texture and draw of the window run to FILE (for bench/Raylib --replay)", (o, v) => { o.DumpDrawsPath = v; return null; })
         .Int("--bench-boxes", "extra boxes in the scene for the benchmark", 0, 100_000, (o, n) => o.BenchBoxes = n)
         .Value("--size", "WxH", "window size (64 to 16384 each way)", (o, v) =>
         {
@@ -115,7 +118,8 @@ public sealed class RunOptions
             ? "--screenshot-series runs in a window on its own (no --headless, --screenshot, --bench or --autoplay)" : null)
         .Check(o => o.BenchBoxes > 0 && !o.Bench ? "--bench-boxes needs --bench" : null)
         .Check(o => o.Campaign != null && o.ReportDir == null ? "--campaign needs --report-dir" : null)
-        .Check(o => o.Campaign == null && o.ReportDir != null ? "--report-dir needs --campaign" : null);
+        .Check(o => o.Campaign == null && o.ReportDir != null ? "--report-dir needs --campaign" : null)
+        .Check(o => o.DumpDrawsPath != null && o.Headless ? "--dump-draws needs the window (not --headless)" : null);
 
     /// <summary>
     /// Parses the command line. Returns the options, or null with the exit code: 0 after printing

@@ -13,10 +13,12 @@ namespace Rotorfire.Desktop;
 /// already has an input source (the built-in player), which then keeps it.
 /// Closing the window ends <see cref="Run"/>. For tools: <c>--screenshot FILE --at-frame N</c>
 /// saves the window as a PNG at frame N and quits; <c>--bench</c> runs <c>--frames</c> frames
-/// (600 by default) as fast as it can and prints frame-time statistics as JSON, with
-/// <c>--bench-boxes N</c> extra boxes in the scene. Screenshot and bench runs step the world a
-/// fixed 1/60 s per frame, so their pictures repeat; so does <c>--screenshot-series DIR</c>
-/// (<see cref="ScreenshotSeries"/>), which walks the game's screens and saves each.
+/// (600 by default) as fast as it can and prints frame-time statistics as JSON (with the draw calls
+/// and triangles each frame submitted), with <c>--bench-boxes N</c> extra boxes in the scene;
+/// <c>--dump-draws FILE</c> records every upload and draw for the plain raylib program to replay.
+/// Screenshot and bench runs step the world a fixed 1/60 s per frame, so their pictures repeat; so
+/// does <c>--screenshot-series DIR</c> (<see cref="ScreenshotSeries"/>), which walks the game's
+/// screens and saves each.
 /// </summary>
 public sealed class WindowHost
 {
@@ -65,6 +67,7 @@ public sealed class WindowHost
         FontSet? fonts = null;
         UIRenderer? ui = null;
         IInputSource? ours = null;
+        DrawListWriter? dump = null;
         try
         {
             RL.SetExitKey(RlKey.Null); // Esc belongs to the game (pause, back)
@@ -73,8 +76,9 @@ public sealed class WindowHost
             var bridge = new AudioBridge(audio);
             // From the first frame on, so what the scene starts before it (its music) is heard.
             world.Audio.HasOutput = audio.Ready;
-            textures = new TextureCache();
-            scene = new SceneRenderer(textures);
+            if (options.DumpDrawsPath != null) dump = new DrawListWriter(options.DumpDrawsPath, width, height);
+            textures = new TextureCache(dump);
+            scene = new SceneRenderer(textures) { Recorder = dump };
             fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "content", "fonts"));
             ui = new UIRenderer(fonts, textures);
             // A source set before the run (the built-in player) keeps driving the game.
@@ -97,6 +101,7 @@ public sealed class WindowHost
             fonts?.Dispose();
             scene?.Dispose();
             textures?.Dispose();
+            dump?.Dispose();
             audio?.Dispose();
             RL.CloseWindow();
         }
@@ -136,6 +141,7 @@ public sealed class WindowHost
                 ui.Draw(world);
             }
             catch (Exception e) { world.ReportException(e, "window", "draw"); }
+            stats?.CountWork(scene.DrawCallsLastFrame, scene.TrianglesLastFrame);
             bool shot = options.ScreenshotPath != null && frame == options.AtFrame;
             if (shot && !SaveScreenshot(options.ScreenshotPath!)) code = 1;
             if (series is { CaptureDue: true }) series.Captured(SaveScreenshot(series.CapturePath));

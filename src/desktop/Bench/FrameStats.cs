@@ -7,7 +7,8 @@ namespace Rotorfire.Desktop;
 /// <summary>
 /// Frame-time statistics for the frame benchmark: the wall time of every frame (start to start)
 /// and, past the warm-up frames, the bytes the frame loop allocated and the collections run. Prints
-/// one JSON object. Plain .NET only, so the raylib comparison program links this file as it is.
+/// one JSON object, with the draw calls and triangles each frame submitted when the caller counts
+/// them. Plain .NET only, so the raylib comparison program links this file as it is.
 /// </summary>
 internal sealed class FrameStats
 {
@@ -20,6 +21,8 @@ internal sealed class FrameStats
     long warmAlloc = -1;
     long lastAlloc;
     int gc0, gc1, gc2;
+    long drawSum, triangleSum;
+    int drawMax, triangleMax, counted;
 
     public FrameStats(int frames) => times = new double[Math.Max(1, frames)];
 
@@ -41,6 +44,19 @@ internal sealed class FrameStats
         }
         lastAlloc = GC.GetAllocatedBytesForCurrentThread();
     }
+
+    /// <summary>Adds what one frame submitted to the GPU: its draw calls and their triangles.</summary>
+    public void CountWork(int drawCalls, int triangles)
+    {
+        counted++;
+        drawSum += drawCalls;
+        triangleSum += triangles;
+        drawMax = Math.Max(drawMax, drawCalls);
+        triangleMax = Math.Max(triangleMax, triangles);
+    }
+
+    public double DrawCallsPerFrame => counted == 0 ? 0 : (double)drawSum / counted;
+    public double TrianglesPerFrame => counted == 0 ? 0 : (double)triangleSum / counted;
 
     public string ToJson(string program, int boxes)
     {
@@ -64,7 +80,8 @@ internal sealed class FrameStats
         sb.Append('{');
         sb.Append(inv, $"\"program\":\"{program}\",\"boxes\":{boxes},\"frames\":{count},");
         sb.Append(inv, $"\"mean_ms\":{mean:0.###},\"median_ms\":{median:0.###},\"p99_ms\":{p99:0.###},\"worst_ms\":{worst:0.###},");
-        sb.Append(inv, $"\"alloc_bytes_per_frame\":{allocPerFrame:0.##},\"gc0\":{d0},\"gc1\":{d1},\"gc2\":{d2}");
+        sb.Append(inv, $"\"alloc_bytes_per_frame\":{allocPerFrame:0.##},\"gc0\":{d0},\"gc1\":{d1},\"gc2\":{d2},");
+        sb.Append(inv, $"\"draw_calls_per_frame\":{DrawCallsPerFrame:0.#},\"draw_calls_max\":{drawMax},\"triangles_per_frame\":{TrianglesPerFrame:0},\"triangles_max\":{triangleMax}");
         sb.Append('}');
         return sb.ToString();
     }

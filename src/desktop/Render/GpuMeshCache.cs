@@ -23,6 +23,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     public int Count => entries.Count;
 
+    /// <summary>Where uploads are recorded for the draw list, or null.</summary>
+    public DrawListWriter? Recorder { get; set; }
+
     /// <summary>Uploads done so far (first uploads and re-uploads).</summary>
     public int Uploads { get; private set; }
 
@@ -104,6 +107,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
 
         RL.UploadMesh(ref g, false);
+        Recorder?.Mesh(m.Id, g, indexed);
 
         // The GPU holds the data now; drop the CPU copies (raylib frees null pointers harmlessly).
         // The index list stays: raylib draws indexed only while the mesh still points at it.

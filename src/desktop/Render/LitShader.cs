@@ -74,7 +74,7 @@ internal sealed unsafe class LitShader : IDisposable
     public void SetSurface(Platform.Material m, RlTexture texture)
     {
         ref var map = ref Material.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo];
-        map.Color = ToBytes(m.Color, m.Transparent);
+        map.Color = Tint = ToBytes(m.Color, m.Transparent);
         map.Texture = texture.Id == 0 ? white : texture;
         var e = new Vector3(m.Emissive.R, m.Emissive.G, m.Emissive.B);
         if (e != lastEmissive)
@@ -97,6 +97,9 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public RlTexture White => white;
+
+    /// <summary>The tint of the last surface set.</summary>
+    public RlColor Tint { get; private set; }
 
     static RlColor ToBytes(Platform.Color c, bool keepAlpha) =>
         new(Byte(c.R), Byte(c.G), Byte(c.B), keepAlpha ? Byte(c.A) : (byte)255);

@@ -31,8 +31,16 @@ internal sealed class ParticlePass : IDisposable
     /// Draws one system. <paramref name="right"/> and <paramref name="up"/> are the camera's axes in
     /// game space; <paramref name="eye"/>, <paramref name="fogRgb"/> as the lit shader gets them.
     /// </summary>
+    /// <summary>Draw calls and triangles submitted by the last <see cref="Draw"/>.</summary>
+    public int LastDrawCalls { get; private set; }
+    public int LastTriangles { get; private set; }
+
+    public DrawListWriter? Recorder { get; set; }
+
     public void Draw(ParticleSystem ps, RlTexture texture, Vector3 right, Vector3 up, Vector3 eye, Vector3 fogRgb, float density)
     {
+        LastDrawCalls = 0;
+        LastTriangles = 0;
         var particles = ps.Particles;
         if (particles.Length == 0) return;
         bool local = ps.SimulationSpace == SimulationSpace.Local;
@@ -49,6 +57,8 @@ internal sealed class ParticlePass : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
 
+        Recorder?.ParticlesStart(texture.Id, add, eye, fogRgb, density);
+        int quads = 0, flushes = 0;
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(Raylib_cs.DrawMode.Quads);
         for (int i = 0; i < particles.Length; i++)
@@ -64,15 +74,27 @@ internal sealed class ParticlePass : IDisposable
                 float a = p.Rotation * Mathx.Deg2Rad, cs = MathF.Cos(a), sn = MathF.Sin(a);
                 (r, u) = (r * cs + u * sn, u * cs - r * sn);
             }
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Color4ub(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+            if (Rlgl.CheckRenderBatchLimit(4)) flushes++;
+            byte cr = Byte(c.R), cg = Byte(c.G), cb = Byte(c.B), ca = Byte(c.A);
+            Rlgl.Color4ub(cr, cg, cb, ca);
             Corner(center - r + u, 0f, 0f);
             Corner(center - r - u, 0f, 1f);
             Corner(center + r - u, 1f, 1f);
             Corner(center + r + u, 1f, 0f);
+            quads++;
+            if (Recorder is { } rec)
+            {
+                rec.Corner(RaylibSpace.Point(center - r + u), 0f, 0f, cr, cg, cb, ca);
+                rec.Corner(RaylibSpace.Point(center - r - u), 0f, 1f, cr, cg, cb, ca);
+                rec.Corner(RaylibSpace.Point(center + r - u), 1f, 1f, cr, cg, cb, ca);
+                rec.Corner(RaylibSpace.Point(center + r + u), 1f, 0f, cr, cg, cb, ca);
+            }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        Recorder?.ParticlesEnd();
+        LastDrawCalls = quads > 0 ? flushes + 1 : 0;
+        LastTriangles = quads * 2;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

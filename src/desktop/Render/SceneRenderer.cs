@@ -56,13 +56,29 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Meshes drawn and culled in the last frame (all cameras).</summary>
     public int DrawnLastFrame { get; private set; }
     public int CulledLastFrame { get; private set; }
+
+    /// <summary>Draw calls and triangles the last frame submitted (all cameras: sky, meshes, particles).</summary>
+    public int DrawCallsLastFrame { get; private set; }
+    public int TrianglesLastFrame { get; private set; }
+
     public GpuMeshCache Meshes => meshes;
+
+    /// <summary>Where every upload and draw is recorded (<c>--dump-draws</c>), or null.</summary>
+    public DrawListWriter? Recorder
+    {
+        get => recorder;
+        set { recorder = value; meshes.Recorder = value; particlePass.Recorder = value; }
+    }
+    DrawListWriter? recorder;
 
     public void Draw(World world)
     {
         frame++;
         DrawnLastFrame = 0;
         CulledLastFrame = 0;
+        DrawCallsLastFrame = 0;
+        TrianglesLastFrame = 0;
+        recorder?.FrameStart();
         var registry = world.Render;
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         CollectCameras(registry);
@@ -70,6 +86,7 @@ internal sealed class SceneRenderer : IDisposable
         if (cameraCount == 0 || cameras[0].ClearFlags == CameraClearFlags.DepthOnly) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         for (int i = 0; i < cameraCount; i++) DrawCamera(world, registry, cameras[i], w, h);
         Array.Clear(cameras, 0, cameraCount);
+        recorder?.FrameEnd();
         if (frame % 120 == 0) meshes.Sweep(frame, MeshIdleFrames);
     }
 
@@ -115,6 +132,9 @@ internal sealed class SceneRenderer : IDisposable
         int points = NearestPointLights(registry, eyeGame);
         lit.SetFrame(sunDir, sunRgb, ambient, fogRgb, density, eye,
             new ReadOnlySpan<Vector4>(pointPositions, 0, points), new ReadOnlySpan<Vector3>(pointColors, 0, points));
+        recorder?.LitFrame(sunDir, sunRgb, ambient, fogRgb, density, eye,
+            new ReadOnlySpan<Vector4>(pointPositions, 0, points), new ReadOnlySpan<Vector3>(pointColors, 0, points));
+        recorder?.Camera(proj, view);
 
         // raylib's 3D mode saves and restores the 2D matrices; ours replace its camera's at once.
         RL.BeginMode3D(placeholder);
@@ -141,13 +161,20 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.ColorMask(false, false, false, false);
             Rlgl.ClearScreenBuffers();
             Rlgl.ColorMask(true, true, true, true);
+            recorder?.Clear(true, 0, 0, 0);
             return;
         }
         var skyMat = flags == CameraClearFlags.Skybox ? settings.Skybox : null;
         var bg = skyMat != null ? skyMat.HorizonColor : cam.BackgroundColor;
         Rlgl.ClearColor(Byte(bg.R), Byte(bg.G), Byte(bg.B), 255);
         Rlgl.ClearScreenBuffers();
-        if (skyMat != null) sky.Draw(cam, skyMat, w, h);
+        recorder?.Clear(false, Byte(bg.R), Byte(bg.G), Byte(bg.B));
+        if (skyMat != null)
+        {
+            sky.Draw(cam, skyMat, w, h, recorder);
+            DrawCallsLastFrame++;
+            TrianglesLastFrame += 2;
+        }
     }
 
     void DrawSolids(RenderRegistry registry, Camera cam, in Frustum frustum, Vector3 eye)
@@ -170,18 +197,25 @@ internal sealed class SceneRenderer : IDisposable
                 Enqueue(new Queued { Renderer = r, World = m }, Vector3.DistanceSquared(center, eye));
                 continue;
             }
-            DrawMesh(mesh, mat, m, library);
+            DrawMesh(mesh, mat, m, library, 0);
         }
     }
 
-    void DrawMesh(Platform.Mesh mesh, Platform.Material mat, in Matrix4x4 world, TextureLibrary library)
+    /// <summary>One mesh with one surface; <paramref name="blend"/> is 0 for solid, 1 alpha, 2 additive (for the draw list).</summary>
+    void DrawMesh(Platform.Mesh mesh, Platform.Material mat, in Matrix4x4 world, TextureLibrary library, int blend)
     {
         if (!meshes.TryGet(mesh, frame, out var gpu)) return;
-        lit.SetSurface(mat, mat.Texture == null ? lit.White : textures.Get(mat.Texture, library, lit.White));
+        var texture = mat.Texture == null ? lit.White : textures.Get(mat.Texture, library, lit.White);
+        lit.SetSurface(mat, texture);
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
-        RL.DrawMesh(gpu, lit.Material, RaylibSpace.Model(world));
+        var model = RaylibSpace.Model(world);
+        RL.DrawMesh(gpu, lit.Material, model);
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
         DrawnLastFrame++;
+        DrawCallsLastFrame++;
+        TrianglesLastFrame += gpu.TriangleCount;
+        recorder?.Draw(mesh.Id, texture.Id, lit.Tint,
+            new Vector3(mat.Emissive.R, mat.Emissive.G, mat.Emissive.B), mat.Unlit, !mat.Transparent, mat.DoubleSided, blend, model);
     }
 
     void QueueParticles(RenderRegistry registry, Camera cam, Vector3 eye)
@@ -227,7 +261,7 @@ internal sealed class SceneRenderer : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 RL.BeginBlendMode(add ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
                 Rlgl.DisableDepthMask();
-                DrawMesh(r.Mesh!, mat, q.World, library);
+                DrawMesh(r.Mesh!, mat, q.World, library, add ? 2 : 1);
                 Rlgl.EnableDepthMask();
                 RL.EndBlendMode();
             }
@@ -235,6 +269,8 @@ internal sealed class SceneRenderer : IDisposable
             {
                 var tex = textures.Get(ps.Texture, library, textures.SoftDot);
                 particlePass.Draw(ps, tex, right, up, eye, fogRgb, density);
+                DrawCallsLastFrame += particlePass.LastDrawCalls;
+                TrianglesLastFrame += particlePass.LastTriangles;
             }
             q = default;
         }

@@ -42,28 +42,60 @@ internal sealed class SkyPass : IDisposable
     int Loc(string name) => RL.GetShaderLocation(shader, name);
 
     /// <summary>Draws the sky over the whole window (call outside 3D mode, with depth writes off).</summary>
-    public void Draw(Camera camera, SkyMaterial sky, int screenWidth, int screenHeight)
+    public void Draw(Camera camera, SkyMaterial sky, int screenWidth, int screenHeight, DrawListWriter? recorder)
+    {
+        var u = Uniforms(camera, sky);
+        recorder?.Sky(u);
+        Draw(u, screenWidth, screenHeight);
+    }
+
+    /// <summary>The shader inputs for one camera and sky.</summary>
+    public static SkyUniforms Uniforms(Camera camera, SkyMaterial sky)
     {
         var rot = camera.ViewRotation;
         float t = MathF.Tan(camera.FieldOfView * 0.5f * Mathx.Deg2Rad);
-        Set(resolution, new Vector2(RL.GetRenderWidth(), RL.GetRenderHeight()));
-        Set(camForward, Vector3.Transform(Rotation.Forward, rot));
-        Set(camRight, Vector3.Transform(Rotation.Right, rot));
-        Set(camUp, Vector3.Transform(Rotation.Up, rot));
-        Set(tanHalf, new Vector2(t * camera.Aspect, t));
-        Set(topColor, Rgb(sky.TopColor));
-        Set(horizonColor, Rgb(sky.HorizonColor));
-        Set(bottomColor, Rgb(sky.BottomColor));
-        Set(sunColor, Rgb(sky.SunColor));
-        Set(sunDirection, SunDirection(sky.SunElevation, sky.SunAzimuth));
-        RL.SetShaderValue(shader, sunCos, sky.SunSize > 0f ? MathF.Cos(sky.SunSize * Mathx.Deg2Rad) : 2f, UniformType.Float);
         var cc = sky.CloudColor;
-        RL.SetShaderValue(shader, cloudColor, new Vector4(cc.R, cc.G, cc.B, cc.A), UniformType.Vec4);
-        RL.SetShaderValue(shader, cloudCover, Mathx.Clamp01(sky.CloudCover), UniformType.Float);
-        RL.SetShaderValue(shader, exponent, sky.Exponent, UniformType.Float);
-        RL.SetShaderValue(shader, exposure, sky.Exposure, UniformType.Float);
-        RL.SetShaderValue(shader, turn, sky.Rotation * Mathx.Deg2Rad, UniformType.Float);
-        RL.SetShaderValue(shader, stars, Mathx.Clamp01(sky.Stars), UniformType.Float);
+        return new SkyUniforms
+        {
+            Resolution = new Vector2(RL.GetRenderWidth(), RL.GetRenderHeight()),
+            Forward = Vector3.Transform(Rotation.Forward, rot),
+            Right = Vector3.Transform(Rotation.Right, rot),
+            Up = Vector3.Transform(Rotation.Up, rot),
+            TanHalf = new Vector2(t * camera.Aspect, t),
+            Top = Rgb(sky.TopColor),
+            Horizon = Rgb(sky.HorizonColor),
+            Bottom = Rgb(sky.BottomColor),
+            Sun = Rgb(sky.SunColor),
+            SunDirection = SunDirection(sky.SunElevation, sky.SunAzimuth),
+            SunCos = sky.SunSize > 0f ? MathF.Cos(sky.SunSize * Mathx.Deg2Rad) : 2f,
+            Cloud = new Vector4(cc.R, cc.G, cc.B, cc.A),
+            CloudCover = Mathx.Clamp01(sky.CloudCover),
+            Exponent = sky.Exponent,
+            Exposure = sky.Exposure,
+            Turn = sky.Rotation * Mathx.Deg2Rad,
+            Stars = Mathx.Clamp01(sky.Stars),
+        };
+    }
+
+    void Draw(in SkyUniforms u, int screenWidth, int screenHeight)
+    {
+        Set(resolution, u.Resolution);
+        Set(camForward, u.Forward);
+        Set(camRight, u.Right);
+        Set(camUp, u.Up);
+        Set(tanHalf, u.TanHalf);
+        Set(topColor, u.Top);
+        Set(horizonColor, u.Horizon);
+        Set(bottomColor, u.Bottom);
+        Set(sunColor, u.Sun);
+        Set(sunDirection, u.SunDirection);
+        RL.SetShaderValue(shader, sunCos, u.SunCos, UniformType.Float);
+        RL.SetShaderValue(shader, cloudColor, u.Cloud, UniformType.Vec4);
+        RL.SetShaderValue(shader, cloudCover, u.CloudCover, UniformType.Float);
+        RL.SetShaderValue(shader, exponent, u.Exponent, UniformType.Float);
+        RL.SetShaderValue(shader, exposure, u.Exposure, UniformType.Float);
+        RL.SetShaderValue(shader, turn, u.Turn, UniformType.Float);
+        RL.SetShaderValue(shader, stars, u.Stars, UniformType.Float);
 
         RL.BeginShaderMode(shader);
         RL.DrawRectangle(0, 0, screenWidth, screenHeight, new Raylib_cs.Color(255, 255, 255, 255));

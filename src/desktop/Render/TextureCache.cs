@@ -24,14 +24,18 @@ internal sealed unsafe class TextureCache : IDisposable
     readonly Dictionary<string, Entry> byName = new(StringComparer.Ordinal);
     readonly string folder;
 
-    public TextureCache()
+    readonly DrawListWriter? recorder;
+
+    public TextureCache(DrawListWriter? recorder = null)
     {
+        this.recorder = recorder;
         folder = Path.Combine(AppContext.BaseDirectory, "content", "textures");
         White = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
         var dot = RL.GenImageGradientRadial(64, 64, 0.0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         SoftDot = RL.LoadTextureFromImage(dot);
         RL.UnloadImage(dot);
         RL.SetTextureFilter(SoftDot, Raylib_cs.TextureFilter.Bilinear);
+        recorder?.Texture(SoftDot, Raylib_cs.TextureFilter.Bilinear, Raylib_cs.TextureWrap.Repeat);
     }
 
     public RlTexture White { get; }
@@ -67,6 +71,7 @@ internal sealed unsafe class TextureCache : IDisposable
             if (t.Id != 0)
             {
                 RL.SetTextureFilter(t, Raylib_cs.TextureFilter.Bilinear);
+                recorder?.Texture(t, Raylib_cs.TextureFilter.Bilinear, Raylib_cs.TextureWrap.Repeat);
                 return new Entry { Texture = t, Owned = true };
             }
             Log.Warning($"texture {name}: could not read {file}, drawing white");
@@ -81,6 +86,7 @@ internal sealed unsafe class TextureCache : IDisposable
         if (e.Texture.Id != 0 && e.Texture.Width == a.Width && e.Texture.Height == a.Height)
         {
             fixed (byte* p = a.Pixels) RL.UpdateTexture(e.Texture, p);
+            recorder?.Texture(e.Texture, Filter(a), Wrap(a));
         }
         else
         {
@@ -90,14 +96,20 @@ internal sealed unsafe class TextureCache : IDisposable
         e.Version = a.Version;
     }
 
-    static RlTexture FromAsset(TextureAsset a)
+    static Raylib_cs.TextureFilter Filter(TextureAsset a) =>
+        a.Filter == Platform.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear;
+
+    static Raylib_cs.TextureWrap Wrap(TextureAsset a) => a.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp;
+
+    RlTexture FromAsset(TextureAsset a)
     {
         uint id;
         fixed (byte* p = a.Pixels) id = Rlgl.LoadTexture(p, a.Width, a.Height, Raylib_cs.PixelFormat.UncompressedR8G8B8A8, 1);
         var t = new RlTexture { Id = id, Width = a.Width, Height = a.Height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
         if (id == 0) { Log.Warning($"texture {a.Name}: upload failed, drawing white"); return t; }
-        RL.SetTextureFilter(t, a.Filter == Platform.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
-        RL.SetTextureWrap(t, a.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
+        RL.SetTextureFilter(t, Filter(a));
+        RL.SetTextureWrap(t, Wrap(a));
+        recorder?.Texture(t, Filter(a), Wrap(a));
         return t;
     }
 
