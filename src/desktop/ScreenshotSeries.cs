@@ -159,6 +159,10 @@ public sealed class ScreenshotSeries
         }
         var at = rect.ScreenRect.Center;
         var source = world.Input.Source as ScriptedInput ?? input;
+        // A finger still held from aiming or firing would swallow the tap.
+        for (int finger = 0; finger <= ShooterBehaviour.ZoomFinger; finger++)
+            if (source.IsFingerDown(finger)) source.Release(finger);
+        if (source != input) source.Wait(2);
         source.Tap(at);
         source.Wait(2);
     }

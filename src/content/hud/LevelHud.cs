@@ -51,7 +51,7 @@ public static class LevelHud
         var play = canvasRoot.Object;
         gui.ingame_penel = play;
 
-        var overlay = BuildDamageOverlay(hudObject);
+        var overlay = canvasRoot.FindDeep(DamageOverlay)?.Object.GetComponent<UIImage>() ?? BuildDamageOverlay(play);
         BuildHealth(play, gui);
         BuildCounters(play, gui);
         SupportHud.Build(play, gui);
@@ -66,6 +66,7 @@ public static class LevelHud
         hudObject.AddComponent<Rotorfire.Game.Weapon.store>(s => s.is_game_play = true);
         gui.loading_obj = hudObject.Transform.FindDeep(LoadingPanel)?.Object;
 
+        hudObject.AddComponent<HudView>(v => v.Play = play);
         bool wired = WirePlayer(world, gui, overlay, quiet: true);
         hudObject.AddComponent<LevelHudControls>(c =>
         {
@@ -102,10 +103,19 @@ public static class LevelHud
         return true;
     }
 
-    /// <summary>A red veil over the whole view that flashes on a hit; it never catches a finger.</summary>
-    static UIImage BuildDamageOverlay(SceneObject canvas)
+    public const string DamageOverlay = "damage_overlay";
+
+    /// <summary>
+    /// The red of a hit at the screen's edges (it never catches a finger), with a lasting tint
+    /// there that grows as health runs low. Built first under the in-play panel, so the HUD's
+    /// controls draw over it.
+    /// </summary>
+    public static UIImage BuildDamageOverlay(SceneObject play)
     {
-        var image = Ui.Image(canvas, "damage_overlay", Place.Fill(), DamageRed.WithAlpha(0.45f));
+        DamageEdges.Register(play.World);
+        var low = Ui.Image(play, "low_health_edges", Place.Fill(), DamageRed.WithAlpha(0f), DamageEdges.Sprite);
+        play.AddComponent<DamageEdges>(e => e.LowHealth = low);
+        var image = Ui.Image(play, DamageOverlay, Place.Fill(), DamageRed.WithAlpha(0.45f), DamageEdges.Sprite);
         image.Enabled = false;
         return image;
     }

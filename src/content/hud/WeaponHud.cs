@@ -95,10 +95,24 @@ public sealed class WeaponHud
         return centre;
     }
 
-    /// <summary>A strip of cartridges, one per loaded shot, and a flash that shows when a shot leaves.</summary>
+    /// <summary>The ammunition box: the rounds as a number and a bar, a strip of cartridges (one per loaded shot) and a flash when a shot leaves.</summary>
     static SceneObject BuildClipPanel(SceneObject parent)
     {
-        var panel = Ui.Panel(parent, ClipPanelName, Place.At(Anchor.BottomRight, new Vector2(-442f, -44f), new Vector2(190f, 76f)), UiTheme.Panel, blocksPointers: false).Object;
+        var panel = Ui.Panel(parent, ClipPanelName, Place.At(Anchor.BottomRight, new Vector2(-442f, -44f), new Vector2(270f, 76f)), UiTheme.Panel, blocksPointers: false).Object;
+        // The number of rounds ready, the gun's state under it, and the magazine bar along the bottom.
+        var count = Ui.Label(panel, "ammo_count", "", Place.At(Anchor.TopLeft, new Vector2(10f, 6f), new Vector2(112f, 40f)),
+            LabelStyle.HudValue.Sized(UiTheme.HeadingSize - 14f).Aligned(TextAlignment.MiddleLeft));
+        count.MinFontSize = UiTheme.SmallSize;
+        var state = Ui.Label(panel, "ammo_state", "", Place.At(Anchor.TopLeft, new Vector2(10f, 44f), new Vector2(112f, 20f)),
+            LabelStyle.Caption.Sized(UiTheme.SmallSize - 2f).Colored(UiTheme.Accent).Aligned(TextAlignment.MiddleLeft));
+        var bar = Ui.Bar(panel, "magazine_bar", Place.BottomStrip(6f, 0f), fill: CartridgeColor, back: UiTheme.BarTrack, inset: 0f);
+        bar.Value = 1f;
+        panel.AddComponent<AmmoReadout>(a =>
+        {
+            a.Count = count;
+            a.State = state;
+            a.Bar = bar.Fill;
+        });
         var manager = panel.AddComponent<clip_size_manager>();
         manager.bullets.Add(null);
         for (int i = 1; i <= Cartridges; i++)
@@ -108,7 +122,7 @@ public sealed class WeaponHud
             Ui.Image(cartridge, "tip", Place.Span(Anchor.TopLeft, new Vector2(1f, 0.3f), new Vector2(3f, 2f), new Vector2(-3f, 0f)), new Color(0.72f, 0.45f, 0.2f));
             manager.bullets.Add(cartridge);
         }
-        var fired = Ui.Image(panel, FiredBulletName, Place.At(Anchor.Left, new Vector2(12f, 0f), new Vector2(34f, 34f)), new Color(1f, 0.8f, 0.35f, 0.85f)).Object;
+        var fired = Ui.Image(panel, FiredBulletName, Place.At(Anchor.Left, new Vector2(122f, 0f), new Vector2(12f, 34f)), new Color(1f, 0.8f, 0.35f, 0.85f)).Object;
         fired.AddComponent<diable_after>(d => d.disable_after = 0.35f);
         fired.SetActive(false);
         manager.fired_bullet_anim = fired;

@@ -40,6 +40,8 @@ public static class AssultSceneBuilder
         var gui = hud.AddComponent<InGameGUI>(g => g.coin_values = CoinTable.Load());
         hud.AddComponent<GameManager>();
         var hudRoot = Ui.Element(hud, "hud_root", Place.Fill());
+        // Under everything else of the HUD: the red of hits at the screen's edges.
+        LevelHud.BuildDamageOverlay(hudRoot);
         // Aim rig first, so the guns find its zoom ring and scope; then the guns and their HUD,
         // then the level HUD (health, counters, pause and the end screens) over them.
         AimRig.Attach(world, player, camera, hudRoot.Transform);

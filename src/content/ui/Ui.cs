@@ -43,7 +43,7 @@ public static class Ui
         Panel(parent, name, Place.Fill(), color ?? UiTheme.Backdrop, blocksPointers);
 
     /// <summary>
-    /// A framed window: a dark translucent body that blocks pointers, edged by a thin accent
+    /// A framed window: a dark solid body that blocks pointers (what lies under it never shows through), edged by a thin accent
     /// frame, with a header strip and heading when <paramref name="title"/> is given. Children
     /// added to the returned object draw over the body; leave <see cref="UiTheme.HeaderHeight"/>
     /// free at the top for the header.
@@ -51,7 +51,7 @@ public static class Ui
     public static SceneObject Frame(SceneObject parent, string name, Place place, string? title = null, float border = UiTheme.BorderWidth)
     {
         var root = Element(parent, name, place);
-        root.AddComponent<Panel>(p => p.Color = UiTheme.Panel);
+        root.AddComponent<Panel>(p => p.Color = UiTheme.PanelSolid);
         Edges(root, border, UiTheme.PanelBorder);
         if (title != null)
         {

@@ -14,6 +14,8 @@ public static class UiTheme
     public static readonly Color BackdropGround = new(0.035f, 0.043f, 0.05f);
     /// <summary>Dark translucent panel body.</summary>
     public static readonly Color Panel = new(0.06f, 0.075f, 0.09f, 0.86f);
+    /// <summary>The body of a framed window: the panel's colour without its translucency.</summary>
+    public static readonly Color PanelSolid = new(0.06f, 0.075f, 0.09f);
     /// <summary>Thin frame around panels.</summary>
     public static readonly Color PanelBorder = new(0.96f, 0.62f, 0.14f, 0.55f);
     /// <summary>Header strip of a framed panel.</summary>

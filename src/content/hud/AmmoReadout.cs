@@ -1,0 +1,59 @@
+using Rotorfire.Game.Level;
+using Rotorfire.Game.Weapon;
+using Rotorfire.Platform;
+
+namespace Rotorfire.Content;
+
+/// <summary>
+/// The ammunition box's number and magazine bar for the shown gun: rounds ready over the
+/// magazine's size (a semi-automatic gun spends its magazine; a bolt gun its loaded shots; the
+/// rocket launcher shows the loaded rocket over the rockets left), and the gun's state while it
+/// reloads or works the bolt. Reads the gun; changes nothing on it.
+/// </summary>
+public sealed class AmmoReadout : Component
+{
+    public Label? Count;
+    public Label? State;
+    public UIImage? Bar;
+
+    GunHanddle? holder;
+    int shownReady = int.MinValue, shownSize = int.MinValue;
+    GunState shownState = (GunState)(-1);
+
+    /// <summary>Rounds ready and the size they are out of, for a gun's counters.</summary>
+    public static (int Ready, int Size) Figures(Gun gun)
+    {
+        if (gun.is_rocket_launcher) return (gun.AmmoIn, Math.Max(gun.AmmoIn, gun.AmmoPack));
+        if (gun.SemiAuto) return (gun.Clip, gun.ClipSize);
+        return (gun.AmmoIn, gun.ClipSize);
+    }
+
+    /// <summary>The caption under the number for a gun's state (empty when it is ready).</summary>
+    public static string StateCaption(GunState state) => state switch
+    {
+        GunState.reload_start or GunState.reloading => "RELOADING",
+        GunState.bolting => "BOLT",
+        _ => "",
+    };
+
+    protected override void OnStart() => holder = World.FindWithTag(Tags.Player)?.GetComponent<GunHanddle>();
+
+    protected override void OnLateUpdate()
+    {
+        var gun = holder?.CurrentGun;
+        if (gun == null) return;
+        var (ready, size) = Figures(gun);
+        if (ready != shownReady || size != shownSize)
+        {
+            shownReady = ready;
+            shownSize = size;
+            if (Count != null) Count.Text = gun.is_rocket_launcher ? $"{ready} | {size - ready}" : $"{ready}/{size}";
+            if (Bar != null) Bar.FillAmount = size > 0 ? Math.Clamp((float)ready / size, 0f, 1f) : 0f;
+        }
+        if ((GunState)gun.gunState != shownState)
+        {
+            shownState = (GunState)gun.gunState;
+            if (State != null) State.Text = StateCaption(shownState);
+        }
+    }
+}
