@@ -59,6 +59,10 @@ public static class AssultSceneBuilder
         var sceneries = new List<SceneObject?>();
         foreach (var kind in LevelEnvironments.All) sceneries.Add(kind.BuildScenery(world));
 
+        // A level started without the boot scene (tools, tests) makes the content's sounds and
+        // meshes behind its start panel instead; after the boot this does nothing.
+        world.CreateObject("content_warmup").AddComponent<ContentWarmupStep>();
+
         var setUp = world.CreateObject("level_setup");
         var starter = setUp.AddComponent<game_starter>(s =>
         {
