@@ -72,7 +72,12 @@ public class HelicopterTemplateTests
         field.Step(5);
         Assert.NotEqual(before, rotor.LocalRotation);
         Assert.NotNull(field.Heli.Transform.Find("main_rotor_disc")?.Object.GetComponent<MeshRenderer>());
-        Assert.True(field.Heli.GetComponent<AudioSource>()!.IsPlaying, "the rotor beat plays");
+        var beat = field.Heli.GetComponent<AudioSource>()!;
+        Assert.True(beat.IsPlaying && beat.Loop, "the rotor beat plays");
+        var at = field.Heli.Transform.Position;
+        float near = AudioMix.Place(beat, at + new Vector3(0f, 0f, -30f), Quaternion.Identity).Gain;
+        float far = AudioMix.Place(beat, at + new Vector3(0f, 0f, -300f), Quaternion.Identity).Gain;
+        Assert.True(near > far && far > 0f, $"the beat fades with distance yet carries to 300 m ({near} near, {far} far)");
 
         int shots = 0;
         for (int i = 0; i < 900 && shots == 0; i++)
