@@ -1,0 +1,105 @@
+using System.Numerics;
+using Rotorfire.Content;
+using Rotorfire.Game.Level;
+using Rotorfire.Game.Weapon;
+using Rotorfire.Platform;
+using Rotorfire.Tests.Content;
+using Xunit;
+
+namespace Rotorfire.Tests.Content.Hud;
+
+/// <summary>What the level HUD shows in the kill camera and the scope, the red of hits at the edges, and the ammunition figures.</summary>
+public class HudFeedbackTests
+{
+    static FlowRig Level()
+    {
+        var rig = new FlowRig();
+        GameManager.level_no = 1;
+        rig.World.Scenes.Load(FlowRig.LevelScene);
+        rig.World.RunFrames(2);
+        return rig;
+    }
+
+    static bool Shown(SceneObject o) => o.Transform.LocalScale != Vector3.Zero && o.ActiveInHierarchy;
+
+    [Fact]
+    public void The_kill_camera_hides_the_hud_and_the_scope_keeps_only_the_essentials()
+    {
+        var rig = Level();
+        var view = rig.World.FindObjectOfType<HudView>()!;
+        var play = view.Play!;
+        var scope = rig.World.Find(AimHud.Scope) ?? rig.World.FindObjectsOfType<UIRect>(includeInactive: true).First(r => r.Name == AimHud.Scope).Object;
+        try
+        {
+            golden_effect_controller.is_golden_bullet = true;
+            rig.World.RunFrames(1);
+            Assert.True(view.KillCameraView);
+            Assert.Equal(Vector3.Zero, play.Transform.LocalScale);
+            golden_effect_controller.is_golden_bullet = false;
+            rig.World.RunFrames(1);
+            Assert.Equal(Vector3.One, play.Transform.LocalScale);
+        }
+        finally { golden_effect_controller.is_golden_bullet = false; }
+
+        // As in play, once the start panel has let the HUD up.
+        play.SetActive(true);
+        scope.SetActive(true);
+        rig.World.RunFrames(1);
+        var kills = play.Transform.FindDeep("kills")!.Object;
+        var strike = play.Transform.FindDeep(SupportHud.AirStrikeButton)!.Object;
+        var fire = play.Transform.FindDeep(WeaponHud.FireName)!.Object;
+        var health = play.Transform.FindDeep("health")!.Object;
+        Assert.False(Shown(kills));
+        Assert.Equal(Vector3.Zero, strike.Transform.LocalScale);
+        Assert.True(Shown(fire) && Shown(health), "fire and health stay in the scope");
+        scope.SetActive(false);
+        rig.World.RunFrames(1);
+        Assert.Equal(Vector3.One, kills.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void The_red_of_hits_leaves_the_middle_clear_and_the_lasting_tint_grows_as_health_falls()
+    {
+        Assert.Equal(0f, DamageEdges.Alpha(0f, 0f));
+        Assert.Equal(0f, DamageEdges.Alpha(0.3f, 0.3f));
+        Assert.True(DamageEdges.Alpha(1f, 1f) > 0.95f);
+        Assert.True(DamageEdges.Alpha(1f, 0f) > DamageEdges.Alpha(0.8f, 0f));
+
+        Assert.Equal(0f, DamageEdges.LowHealthAlpha(1f));
+        Assert.Equal(0f, DamageEdges.LowHealthAlpha(DamageEdges.LowShare));
+        float last = 0f;
+        foreach (var share in new[] { 0.6f, 0.4f, 0.2f, 0f })
+        {
+            float a = DamageEdges.LowHealthAlpha(share);
+            Assert.True(a > last, $"tint at {share} is {a}, not above {last}");
+            last = a;
+        }
+        Assert.Equal(DamageEdges.MaxLowAlpha, DamageEdges.LowHealthAlpha(-1f));
+
+        // In the level the overlay lies under the HUD's controls.
+        var rig = Level();
+        var overlay = rig.World.FindObjectsOfType<UIImage>(includeInactive: true).First(i => i.Name == LevelHud.DamageOverlay);
+        var fire = rig.World.FindObjectsOfType<UIRect>(includeInactive: true).First(r => r.Name == WeaponHud.FireName);
+        Assert.Equal("hud_root", overlay.Transform.Parent!.Object.Name);
+        Assert.True(overlay.Transform.SiblingIndex < fire.Transform.SiblingIndex);
+    }
+
+    [Theory]
+    [InlineData(true, false, 1, 27, 30, 27, 30)]   // a semi-automatic gun spends its magazine
+    [InlineData(false, false, 1, 0, 3, 1, 3)]      // a bolt gun shows its loaded shots
+    [InlineData(false, true, 1, 0, 1, 1, 4)]       // the launcher: the loaded rocket of the rockets left
+    [InlineData(false, true, 0, 0, 1, 0, 0)]       // an empty launcher
+    public void Ammunition_figures_follow_the_kind_of_gun(bool semiAuto, bool launcher, int ammoIn, int clip, int clipSize, int ready, int size)
+    {
+        var w = new World();
+        var gun = w.CreateObject("gun").AddComponent<Gun>();
+        w.RunFrames(1);
+        gun.SemiAuto = semiAuto;
+        gun.is_rocket_launcher = launcher;
+        gun.AmmoIn = ammoIn;
+        gun.Clip = clip;
+        gun.ClipSize = clipSize;
+        gun.AmmoPack = launcher ? (ammoIn == 0 ? 0 : 4) : 90;
+        Assert.Equal((ready, size), AmmoReadout.Figures(gun));
+    }
+}
