@@ -74,4 +74,17 @@ public class BootFlowTests
         Assert.Equal("false", AdsService.Consent);
         Assert.False(boot.dialog.ActiveSelf);
     }
+
+    [Fact]
+    public void TheBootScreensRotorTurnsWhileItLoads()
+    {
+        var rig = new FlowRig();
+        rig.World.Scenes.Load("boot");
+        rig.World.RunFrames(1);
+        var rotor = rig.Get("rotor").Transform;
+        float before = rotor.LocalEulerAngles.Z;
+        rig.World.RunFrames(30);
+        float turned = Math.Abs(Rotorfire.Platform.Mathx.DeltaAngle(before, rotor.LocalEulerAngles.Z));
+        Assert.InRange(turned, 20f, 70f);
+    }
 }

@@ -14,6 +14,8 @@ namespace Rotorfire.Content.Scenes;
 /// </summary>
 public static class BootSceneBuilder
 {
+    /// <summary>Degrees a second the boot screen's rotor turns.</summary>
+    public const float BootRotorSpeed = 90f;
     /// <summary>Seconds the boot indicator runs before the menu comes in.</summary>
     public const float BootSeconds = 5f;
 
@@ -28,7 +30,9 @@ public static class BootSceneBuilder
 
         var canvas = Ui.Canvas(world).Object;
         SceneParts.MenuBackdrop(canvas);
-        SceneParts.RotorDecoration(canvas, "rotor", Place.At(Anchor.TopRight, new Vector2(-170f, 170f), new Vector2(1100f, 1100f), Anchor.Center));
+        // The rotor turns while the game loads, as the helicopter's would.
+        SceneParts.RotorDecoration(canvas, "rotor", Place.At(Anchor.TopRight, new Vector2(-170f, 170f), new Vector2(1100f, 1100f), Anchor.Center))
+            .AddComponent<Rotorfire.Game.Utilities.rotate>(r => { r.rotate_along = "-z"; r.speed = BootRotorSpeed; });
         Ui.Label(canvas, "title", "ROTORFIRE", Place.TopCenter(1000f, 140f, 200f), LabelStyle.Title);
         Ui.Label(canvas, "tagline", "DOOR GUNNER", Place.TopCenter(600f, 40f, 340f),
             LabelStyle.Caption.Sized(UiTheme.BodySize).Colored(UiTheme.TextDim));
