@@ -24,6 +24,7 @@ public static class GameContent
         world.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
         world.Scenes.Register(TestRangeSceneBuilder.Name, TestRangeSceneBuilder.Build);
         world.Scenes.Register(BlastRangeSceneBuilder.Name, BlastRangeSceneBuilder.Build);
+        world.Scenes.Register(CoverRangeSceneBuilder.Name, CoverRangeSceneBuilder.Build);
         WeaponShopScene.Register(world);
         HelicopterRange.Register(world);
         LevelEnvironments.Register(world);

@@ -92,7 +92,7 @@ public static class SoldierModel
         // The flash lights what is round it for the moment it shows: at night a firefight is seen by it.
         var glow = world.CreateObject("muzzle_light", muzzle.Transform);
         glow.Transform.LocalPosition = new Vector3(0f, 0f, 0.15f);
-        glow.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.7f, 0.35f); l.Intensity = 2.2f; l.Range = 9f; });
+        glow.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.7f, 0.35f); l.Intensity = 1.6f; l.Range = 9f; });
         muzzle.SetActive(false);
         parts.Muzzle = muzzle.Transform;
         parts.BulletSpawn = world.CreateObject("bullet_spawn_point", rifle).Transform;
