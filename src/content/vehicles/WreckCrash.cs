@@ -5,13 +5,18 @@ namespace Rotorfire.Content;
 
 /// <summary>
 /// A falling wreck: set tumbling as it starts to fall; where it first hits something solid it
-/// bursts once more (<see cref="Blast"/>) and settles. A wreck that falls off the world is removed.
+/// bursts once more (<see cref="Blast"/>) and settles, or, on water, sinks out of sight and is
+/// removed. A wreck that falls off the world is removed.
 /// </summary>
 public sealed class WreckCrash : Component
 {
     const float LowestY = -60f;
+    const float SinkSpeed = 0.9f;
+    const float SinkDepth = 7f;
     public Template? Blast;
     public bool Crashed { get; private set; }
+    public bool Sinking { get; private set; }
+    float sinkTo;
 
     protected override void OnStart()
     {
@@ -23,6 +28,12 @@ public sealed class WreckCrash : Component
 
     protected override void OnUpdate()
     {
+        if (Sinking)
+        {
+            Transform.Position += new Vector3(0f, -SinkSpeed * Time.DeltaTime, 0f);
+            if (Transform.Position.Y < sinkTo) Remove(Object);
+            return;
+        }
         if (Transform.Position.Y < LowestY) Remove(Object);
     }
 
@@ -31,5 +42,10 @@ public sealed class WreckCrash : Component
         if (Crashed) return;
         Crashed = true;
         if (Blast != null) World.Spawn(Blast, Transform.Position, Quaternion.Identity);
+        if (collision.Tag != Rotorfire.Game.Level.Tags.water) return;
+        var body = GetComponent<Rigidbody>();
+        if (body != null) body.IsKinematic = true;
+        Sinking = true;
+        sinkTo = Transform.Position.Y - SinkDepth;
     }
 }

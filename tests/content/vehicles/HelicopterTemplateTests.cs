@@ -35,7 +35,7 @@ public class HelicopterTemplateTests
         public readonly World World = new(9);
         public SceneObject Heli = null!;
 
-        public Field(Vector3 hover)
+        public Field(Vector3 hover, string groundTag = Tags.sand)
         {
             LevelTestStatics.Reset();
             golden_effect_controller.is_golden_bullet = false;
@@ -45,7 +45,7 @@ public class HelicopterTemplateTests
                 player.Tag = Tags.Player;
                 player.AddComponent<CapsuleCollider>(c => { c.Center = new Vector3(0f, 1f, 0f); c.Height = 2f; c.Radius = 0.7f; });
                 var ground = w.CreateObject("ground");
-                ground.Tag = Tags.sand;
+                ground.Tag = groundTag;
                 ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
                 ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(600f, 1f, 600f));
                 var list = w.CreateObject("hovers");
@@ -120,7 +120,22 @@ public class HelicopterTemplateTests
         for (int i = 0; i < 600 && !wreck.Crashed; i++) field.Step(1);
         Assert.True(wreck.Crashed, "the wreck should fall to the ground");
         Assert.True(wreck.Transform.Position.Y < high - 15f);
+        Assert.False(wreck.Sinking);
         Assert.Equal(1, GameManager.heli_destroyed);
+    }
+
+    [Fact]
+    public void AWreckThatFallsIntoTheRiverSinksAndIsGone()
+    {
+        var field = new Field(new Vector3(0f, 20f, 90f), Tags.water);
+        field.Step(2);
+        field.Heli.SendMessage(nameof(heli_controller.damage_is), 2500f);
+        field.Step(1);
+        var wreck = field.World.FindObjectOfType<WreckCrash>()!;
+        for (int i = 0; i < 600 && !wreck.Crashed; i++) field.Step(1);
+        Assert.True(wreck.Sinking);
+        for (int i = 0; i < 60 * 12 && wreck.Object.IsAlive; i++) field.Step(1);
+        Assert.False(wreck.Object.IsAlive);
     }
 
     public static TheoryData<string> Environments => new() { DesertCompound.TemplateName, VillageTower.TemplateName, RiverBoat.TemplateName };
