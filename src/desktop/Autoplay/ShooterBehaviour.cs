@@ -67,6 +67,12 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
     long nextDrift;
     Vector3 handOffset;
     bool hasty;
+    /// <summary>Frames the current target has stayed out of sight.</summary>
+    int hiddenFrames;
+    SceneObject? hiddenTarget;
+
+    /// <summary>After this many frames out of sight a target gets a rocket into its cover, while there are rockets.</summary>
+    public const int HiddenPatience = 600;
 
     /// <summary>Drags of the aim finger scripted so far.</summary>
     public int AimDrags { get; private set; }
@@ -106,6 +112,9 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
         var gun = holder?.CurrentGun;
         target = PickTarget(world, camera, target, holder != null && HasRockets(holder));
         long frame = world.Clock.FrameCount;
+        if (target == null || target != hiddenTarget || Visible(world, camera.ViewPosition, target)) hiddenFrames = 0;
+        else hiddenFrames++;
+        hiddenTarget = target;
         if (Hand(player.Skill, camera, frame))
         {
             Fire(world, input, gun, 180f, camera);
@@ -280,8 +289,10 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
 
         float perPixel = camera.FieldOfView / 600f * MathF.Max(MouseLook.sensitivity, 0.01f);
         var drag = new Vector2(yawNeeded / perPixel, -pitchNeeded / perPixel);
-        bool far = MathF.Abs(yawNeeded) > AimTolerance || MathF.Abs(pitchNeeded) > AimTolerance;
-        bool settled = MathF.Abs(yawError) < AimTolerance * 2f && MathF.Abs(pitchError) < AimTolerance * 2f;
+        // A far, thin target needs a finer aim than the usual tolerance: a share of its own width.
+        float tolerance = Tolerance(target!, eye);
+        bool far = MathF.Abs(yawNeeded) > tolerance || MathF.Abs(pitchNeeded) > tolerance;
+        bool settled = MathF.Abs(yawError) < tolerance * 2f && MathF.Abs(pitchError) < tolerance * 2f;
         if (!far && settled) return false;
 
         if (!aimDown || !input.IsFingerDown(AimFinger))
@@ -319,6 +330,19 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
         return true;
     }
 
+    /// <summary>The aim tolerance (degrees) for a target: the usual one, or less for a target that looks thinner than it.</summary>
+    static float Tolerance(SceneObject target, Vector3 eye)
+    {
+        var collider = target.GetComponent<Collider>() ?? target.GetComponentInChildren<Collider>();
+        if (collider == null) return AimTolerance;
+        var b = collider.Bounds;
+        float half = MathF.Min(b.Extents.X, b.Extents.Z);
+        float distance = Vector3.Distance(eye, b.Center);
+        if (distance < 1f) return AimTolerance;
+        float angle = MathF.Atan(half / distance) * Mathx.Rad2Deg;
+        return Math.Clamp(0.35f * angle, 0.02f, AimTolerance);
+    }
+
     void PressAim(World world, ScriptedInput input)
     {
         var device = world.Device;
@@ -354,7 +378,9 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
     void Fire(World world, ScriptedInput input, Gun? gun, float aimError, Camera camera)
     {
         bool barrel = target?.Tag == Tags.explosion_barrel;
-        bool red = gun?.crosshair != null && (barrel || gun.crosshair.Color == Color.Red) && aimError < FireCone && (OnTarget(world, camera) || hasty);
+        // A soldier hiding in cover too long gets a rocket into the cover: its blast reaches behind.
+        bool blastCover = gun != null && gun.is_rocket_launcher && hiddenFrames > HiddenPatience && aimError < FireCone;
+        bool red = blastCover || gun?.crosshair != null && (barrel || gun.crosshair.Color == Color.Red) && aimError < FireCone && (OnTarget(world, camera) || hasty);
         notRedFrames = red ? 0 : notRedFrames + 1;
         var button = world.Find(FireButtonName)?.GetComponent<Button>();
         bool usable = button != null && button.IsActiveAndEnabled && button.Interactable;
@@ -427,7 +453,7 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
         var launcher = holder.Guns[0];
         bool rockets = HasRockets(holder);
         bool vehicle = target.Tag == Tags.Enemy;
-        bool wantLauncher = vehicle && rockets;
+        bool wantLauncher = (vehicle || hiddenFrames > HiddenPatience) && rockets;
         if (wantLauncher == gun.is_rocket_launcher) return false;
         if (gun.switch_btn == null || !Tap(player.World, player.Input, gun.switch_btn.Name)) return false;
         nextSwitch = frame + SwitchPauseFrames;
