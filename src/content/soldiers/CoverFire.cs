@@ -15,7 +15,7 @@ namespace Rotorfire.Content;
 /// </summary>
 public sealed class CoverFire : Component
 {
-    const int ShotsPerStance = 3;
+    const int ShotsPerStance = 2;
     const float ShotGap = 0.14f;
     const float FirstShot = 0.25f;
     const float FlashTime = 0.05f;

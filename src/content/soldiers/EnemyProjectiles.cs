@@ -94,6 +94,7 @@ public static class EnemyProjectiles
     {
         var root = Body(world, SoldierRocket, 1.2f, 0.3f);
         root.AddComponent<enemy_rocket_mover>(m => m.is_rocket = true);
+        root.AddComponent<RocketBurst>(b => b.Explosion = Get(world, RocketExplosion));
         return RocketParts(world, root);
     }
 

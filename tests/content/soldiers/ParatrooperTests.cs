@@ -112,6 +112,25 @@ public class ParatrooperTests
         Assert.True(rifleman.bullet_count >= 1);
     }
 
+    [Fact]
+    public void TheRocketSoldiersRocketFliesAtThePlayerAndBurstsThere()
+    {
+        var rig = new Rig();
+        var soldier = rig.Place(Paratroopers.RocketSoldier, new Vector3(0f, 0f, 60f));
+        rig.World.RunFrames(2);
+        soldier.start_shooting();
+        bool flew = false, burst = false;
+        for (int i = 0; i < 60 * 4 && !burst; i++)
+        {
+            rig.World.RunFrames(1);
+            flew |= rig.World.FindObjectsOfType<enemy_rocket_mover>().Any(r => Vector3.Distance(r.target, rig.World.FindWithTag(Tags.Player)!.Transform.Position) < 4f);
+            burst |= rig.World.Find(EnemyProjectiles.RocketExplosion) != null;
+        }
+
+        Assert.True(flew, "no rocket aimed near the player");
+        Assert.True(burst, "the rocket did not burst at its aim point");
+    }
+
     [Theory]
     [InlineData(81, true)]
     [InlineData(80, false)]
