@@ -1,3 +1,4 @@
+using Rotorfire.Game.Frontend;
 using Rotorfire.Game.Level;
 using Rotorfire.Game.Weapon;
 using Rotorfire.Platform;
@@ -53,7 +54,21 @@ public sealed class AmmoReadout : Component
         if ((GunState)gun.gunState != shownState)
         {
             shownState = (GunState)gun.gunState;
-            if (State != null) State.Text = StateCaption(shownState);
+            var caption = StateCaption(shownState);
+            if (State != null)
+            {
+                var translator = State.GetComponent<Langauge_Changer_UI_Text>();
+                if (caption.Length == 0)
+                {
+                    if (translator != null) translator.Enabled = false;
+                    State.Text = "";
+                }
+                else
+                {
+                    if (translator != null) translator.Enabled = true;
+                    Langauge_Changer_UI_Text.Show(State, caption);
+                }
+            }
         }
     }
 }

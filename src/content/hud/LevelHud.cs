@@ -52,6 +52,7 @@ public static class LevelHud
         gui.ingame_penel = play;
 
         var overlay = canvasRoot.FindDeep(DamageOverlay)?.Object.GetComponent<UIImage>() ?? BuildDamageOverlay(play);
+        BuildThreats(play);
         BuildHealth(play, gui);
         BuildCounters(play, gui);
         SupportHud.Build(play, gui);
@@ -120,6 +121,36 @@ public static class LevelHud
         return image;
     }
 
+    /// <summary>The damage arc round the crosshair and the pointers at the screen's edge towards shooters out of view.</summary>
+    static void BuildThreats(SceneObject play)
+    {
+        var threat = DamageRed;
+        var arc = Ui.Element(play, "damage_arc", Place.Center(2f, 2f));
+        var parts = new List<UIImage>();
+        for (int i = -2; i <= 2; i++)
+        {
+            var pivot = Ui.Element(arc, "seg" + (i + 2), Place.Center(2f, 2f));
+            pivot.Transform.LocalEulerAngles = new Vector3(0f, 0f, i * 7f);
+            parts.Add(Ui.Image(pivot, "bar", Place.At(Anchor.Center, new Vector2(0f, -170f), new Vector2(24f, 9f), Anchor.Center), threat));
+        }
+        var pointers = new SceneObject[4];
+        for (int i = 0; i < pointers.Length; i++)
+        {
+            var pivot = Ui.Element(play, "shooter_pointer" + i, Place.Center(2f, 2f));
+            var tip = Ui.Element(pivot, "tip", Place.At(Anchor.Center, new Vector2(0f, -330f), new Vector2(26f, 26f), Anchor.Center));
+            tip.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+            Ui.Image(tip, "face", Place.Fill(), threat.WithAlpha(0.9f));
+            Ui.Image(tip, "inner", Place.Fill(6f), Color.White.WithAlpha(0.85f));
+            pointers[i] = pivot;
+        }
+        play.AddComponent<ThreatIndicators>(t =>
+        {
+            t.Arc = arc;
+            t.ArcParts = parts.ToArray();
+            t.Pointers = pointers;
+        });
+    }
+
     static void BuildHealth(SceneObject play, InGameGUI gui)
     {
         var box = Ui.Panel(play, "health", Place.At(Anchor.TopLeft, new Vector2(20f, 20f), new Vector2(380f, 72f)), UiTheme.Panel, blocksPointers: false).Object;
@@ -138,6 +169,16 @@ public static class LevelHud
     static void BuildCounters(SceneObject play, InGameGUI gui)
     {
         gui.enemies_killed_count = Ui.Stat(play, "kills", "KILLS", "0", Place.At(Anchor.Top, new Vector2(-90f, 20f), new Vector2(160f, 72f)));
+        // The wave under way and the enemies left, right of the rocket count.
+        var waves = Ui.Panel(play, "waves", Place.At(Anchor.Top, new Vector2(300f, 20f), new Vector2(220f, 72f)), UiTheme.Panel, blocksPointers: false).Object;
+        var wave = Ui.Label(waves, "wave", "", Place.At(Anchor.TopLeft, new Vector2(12f, 4f), new Vector2(196f, 30f)), LabelStyle.HudValue.Aligned(TextAlignment.MiddleLeft));
+        var left = Ui.Label(waves, "left", "", Place.At(Anchor.TopLeft, new Vector2(12f, 36f), new Vector2(196f, 28f)), LabelStyle.Caption.Aligned(TextAlignment.MiddleLeft));
+        wave.MinFontSize = left.MinFontSize = UiTheme.SmallSize - 4f;
+        waves.AddComponent<WaveCounter>(c =>
+        {
+            c.Wave = wave;
+            c.Left = left;
+        });
         var rockets = Ui.Element(play, "rocket_count_left", Place.At(Anchor.Top, new Vector2(90f, 20f), new Vector2(160f, 72f)));
         gui.rocket_count = Ui.Stat(rockets, "rockets", "ROCKETS", "0", Place.Fill());
         rockets.SetActive(false);

@@ -92,6 +92,15 @@ public sealed class WeaponHud
         tint.Arms.Add(Ui.Image(root, "arm_down", Place.Center(width, length, 0f, gap + length / 2f), Color.White));
         tint.Arms.Add(Ui.Image(root, "arm_left", Place.Center(length, width, -(gap + length / 2f), 0f), Color.White));
         tint.Arms.Add(Ui.Image(root, "arm_right", Place.Center(length, width, gap + length / 2f, 0f), Color.White));
+        // Hit markers: four slanted bars round the centre, clear until a shot lands.
+        var markers = Ui.Element(root, "hit_markers", Place.Center(2f, 2f));
+        var hits = root.AddComponent<HitMarkers>(h => h.Root = markers);
+        for (int i = 0; i < 4; i++)
+        {
+            var pivot = Ui.Element(markers, "marker" + i, Place.Center(2f, 2f));
+            pivot.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f + i * 90f);
+            hits.Bars.Add(Ui.Image(pivot, "bar", Place.At(Anchor.Center, new Vector2(0f, -22f), new Vector2(3f, 14f), Anchor.Center), Color.White.WithAlpha(0f)));
+        }
         return centre;
     }
 

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Rotorfire.Game.Enemies;
+using Rotorfire.Game.Level;
+using Rotorfire.Platform;
+
+namespace Rotorfire.Content;
+
+/// <summary>
+/// Where the fire comes from: remembers where each enemy shot started (the shooter's muzzle),
+/// shows a red arc round the crosshair pointing at the latest shooter when the player loses
+/// health, and a pointer at the screen's edge towards each soldier that fired lately from
+/// outside the view. Reads the enemy projectiles, the player's health and the main camera; changes nothing.
+/// </summary>
+public sealed class ThreatIndicators : Component
+{
+    /// <summary>Frames a shooter stays known after its shot.</summary>
+    public const int ShooterFrames = 120;
+    /// <summary>Frames the damage arc shows after a hit.</summary>
+    public const int ArcFrames = 75;
+    /// <summary>Shots closer together than this (metres) are one shooter.</summary>
+    public const float SameShooter = 3f;
+
+    public SceneObject? Arc;
+    public UIImage[] ArcParts = Array.Empty<UIImage>();
+    public SceneObject[] Pointers = Array.Empty<SceneObject>();
+
+    readonly HashSet<enemy_bullet_mover> seen = new();
+    readonly List<enemy_bullet_mover> scratch = new();
+    readonly List<(Vector3 At, long Frame)> shooters = new();
+    player_damage_controller? player;
+    float lastHealth = -1f;
+    long arcUntil;
+    Vector3 arcAt;
+
+    protected override void OnStart()
+    {
+        player = World.FindWithTag(Tags.Player)?.GetComponent<player_damage_controller>();
+        foreach (var p in Pointers) p.SetActive(false);
+        Arc?.SetActive(false);
+    }
+
+    /// <summary>Clockwise angle in degrees, 0 straight ahead, of a point seen from a view.</summary>
+    public static float AngleTo(Vector3 viewPosition, Quaternion viewRotation, Vector3 point)
+    {
+        var local = Vector3.Transform(point - viewPosition, Quaternion.Inverse(viewRotation));
+        return MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
+    }
+
+    /// <summary>True when the viewport point is outside the screen or behind the view.</summary>
+    public static bool OffScreen(Vector3 viewport) => viewport.Z <= 0f || viewport.X < 0f || viewport.X > 1f || viewport.Y < 0f || viewport.Y > 1f;
+
+    protected override void OnLateUpdate()
+    {
+        long frame = World.Clock.FrameCount;
+        // The shots are looked for every third frame: a shot lives longer than that.
+        if (frame % 3 == 0) NoteShots(frame);
+        var camera = Camera.Main(World);
+
+        if (player != null && player.IsAlive)
+        {
+            float health = player.health_left;
+            if (lastHealth >= 0f && health < lastHealth && Latest(frame) is { } at)
+            {
+                arcAt = at;
+                arcUntil = frame + ArcFrames;
+            }
+            lastHealth = health;
+        }
+
+        if (Arc != null)
+        {
+            bool show = camera != null && frame < arcUntil;
+            if (show != Arc.ActiveSelf) Arc.SetActive(show);
+            if (show)
+            {
+                Arc.Transform.LocalEulerAngles = new Vector3(0f, 0f, -AngleTo(camera!.ViewPosition, camera.ViewRotation, arcAt));
+                float a = Math.Clamp((arcUntil - frame) / (float)ArcFrames, 0f, 1f);
+                foreach (var part in ArcParts) part.Color = part.Color.WithAlpha(0.85f * a);
+            }
+        }
+
+        int used = 0;
+        if (camera != null)
+            foreach (var (at, seenAt) in shooters)
+            {
+                if (used >= Pointers.Length) break;
+                if (frame - seenAt > ShooterFrames || !OffScreen(camera.WorldToViewportPoint(at))) continue;
+                var pointer = Pointers[used++];
+                if (!pointer.ActiveSelf) pointer.SetActive(true);
+                pointer.Transform.LocalEulerAngles = new Vector3(0f, 0f, -AngleTo(camera.ViewPosition, camera.ViewRotation, at));
+            }
+        for (int i = used; i < Pointers.Length; i++) if (Pointers[i].ActiveSelf) Pointers[i].SetActive(false);
+    }
+
+    Vector3? Latest(long frame)
+    {
+        for (int i = shooters.Count - 1; i >= 0; i--)
+            if (frame - shooters[i].Frame <= ShooterFrames) return shooters[i].At;
+        return null;
+    }
+
+    void NoteShots(long frame)
+    {
+        scratch.Clear();
+        scratch.AddRange(World.FindObjectsOfType<enemy_bullet_mover>());
+        seen.RemoveWhere(m => !m.IsAlive);
+        foreach (var m in scratch)
+        {
+            if (!seen.Add(m)) continue;
+            var at = m.Transform.Position;
+            int same = shooters.FindIndex(s => Vector3.Distance(s.At, at) < SameShooter);
+            if (same >= 0) shooters.RemoveAt(same);
+            shooters.Add((at, frame));
+        }
+        shooters.RemoveAll(s => frame - s.Frame > ShooterFrames);
+    }
+}
