@@ -36,7 +36,7 @@ public static class SupportHud
         if (gui.rocket_count_left != null)
         {
             var buy = Ui.Button(gui.rocket_count_left, BuyRocketsButton, "+", Place.At(Anchor.Right, new Vector2(-8f, 0f), new Vector2(48f, 48f), Anchor.Right),
-                ButtonStyle.Primary.Sized(UiTheme.ButtonSize), gui.buy_rockets);
+                ButtonStyle.Primary.Sized(UiTheme.BodySize), gui.buy_rockets);
             buy.Object.SetActive(true);
         }
 
