@@ -173,8 +173,10 @@ public static unsafe class Program
         for (int frame = 0; frame < frames && !WindowShouldClose(); frame++)
         {
             stats.FrameStart();
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             BeginDrawing();
             replay.DrawFrame(frame % replay.Frames, frame < replay.Frames);
+            long drawn = System.Diagnostics.Stopwatch.GetTimestamp();
             if (shot != null && frame == frames - 1)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -183,6 +185,7 @@ public static unsafe class Program
                 UnloadImage(image);
             }
             EndDrawing();
+            stats.Phases(start, start, drawn, drawn, System.Diagnostics.Stopwatch.GetTimestamp());
             stats.CountWork(replay.DrawCalls, replay.Triangles);
         }
         stats.FrameStart();

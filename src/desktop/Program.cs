@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupClock.Mark("runtime");
         var options = RunOptions.Parse(args, Console.Out, Console.Error, out int exitCode);
         return options == null ? exitCode : Run(options);
     }
@@ -26,6 +27,7 @@ public static class Program
         using var prefs = PreferenceStore.Open(dataDir);
         var world = new World(options.Seed) { Prefs = prefs };
         GameContent.Register(world);
+        StartupClock.Mark("content");
         var attempt = options.AttemptPath != null ? AttemptRecorder.Attach(world) : null;
 
         var scene = options.Scene ?? GameContent.BootScene;
@@ -36,15 +38,26 @@ public static class Program
         }
         // --level picks the level the level scene plays, as the menu's level buttons do.
         if (options.Level is { } level) Rotorfire.Game.Level.GameManager.level_no = level;
-        world.Scenes.Load(scene);
 
         int code;
-        if (options.Headless) code = new HeadlessHost(world, options).Run();
+        if (options.Headless)
+        {
+            world.Scenes.Load(scene);
+            code = new HeadlessHost(world, options).Run();
+        }
         else
         {
-            // In the window the built-in player feeds its synthetic input instead of the mouse.
-            if (options.AutoplayMode is { } mode) Autoplayer.Attach(world, mode, options.AutoplaySkill);
-            code = new WindowHost(world, options).Run();
+            // The scene builds on a worker while the window, the audio device, the shaders and the
+            // fonts come up on this thread; neither side touches the other's, and the host waits
+            // for the scene before its first look at the world.
+            var loading = Task.Run(() =>
+            {
+                world.Scenes.Load(scene);
+                StartupClock.Mark("scene");
+                // In the window the built-in player feeds its synthetic input instead of the mouse.
+                if (options.AutoplayMode is { } mode) Autoplayer.Attach(world, mode, options.AutoplaySkill);
+            });
+            code = new WindowHost(world, options) { Loading = loading }.Run();
         }
 
         if (options.ReportPath != null)

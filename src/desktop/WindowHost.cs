@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Rotorfire.Platform;
 using RL = Raylib_cs.Raylib;
 using RlFlags = Raylib_cs.ConfigFlags;
@@ -43,7 +44,29 @@ public sealed class WindowHost
     /// <summary>The bench statistics of the last run as JSON (also printed to standard output), or null.</summary>
     public string? BenchJson { get; private set; }
 
+    /// <summary>
+    /// The scene being built on a worker while the window opens, or null when the world is ready.
+    /// The host waits for it before it first touches the world, and before it returns.
+    /// </summary>
+    public Task? Loading { get; init; }
+
+    /// <summary>Waits for <see cref="Loading"/>; a failure not already reported is logged.</summary>
+    void FinishLoading()
+    {
+        if (Loading == null) return;
+        try { Loading.GetAwaiter().GetResult(); }
+        catch (Exception e) { if (!loadFailureSeen) Log.Error($"window: the scene failed to load: {e}"); }
+        loadFailureSeen = true;
+    }
+    bool loadFailureSeen;
+
     public int Run()
+    {
+        try { return RunWindow(); }
+        finally { FinishLoading(); }
+    }
+
+    int RunWindow()
     {
         int width = Math.Max(64, options.Width), height = Math.Max(64, options.Height);
         if (!DisplayCheck.Available(out var why))
@@ -60,6 +83,7 @@ public sealed class WindowHost
             return 1;
         }
 
+        StartupClock.Mark("window");
         int code = 0;
         AudioOutput? audio = null;
         TextureCache? textures = null;
@@ -73,27 +97,35 @@ public sealed class WindowHost
             RL.SetExitKey(RlKey.Null); // Esc belongs to the game (pause, back)
             RL.SetWindowMinSize(Math.Min(320, width), Math.Min(200, height));
             audio = AudioOutput.Open();
+            StartupClock.Mark("audio");
             var bridge = new AudioBridge(audio);
-            // From the first frame on, so what the scene starts before it (its music) is heard.
-            world.Audio.HasOutput = audio.Ready;
             if (options.DumpDrawsPath != null) dump = new DrawListWriter(options.DumpDrawsPath, width, height);
             textures = new TextureCache(dump);
             scene = new SceneRenderer(textures) { Recorder = dump };
+            StartupClock.Mark("shaders");
             fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "content", "fonts"));
+            StartupClock.Mark("fonts");
             ui = new UIRenderer(fonts, textures);
+            // Nothing above touches the world: a scene still building on a worker is waited for here.
+            Loading?.GetAwaiter().GetResult();
+            // From the first frame on, so what the scene starts before it (its music) is heard.
+            world.Audio.HasOutput = audio.Ready;
             // A source set before the run (the built-in player) keeps driving the game.
             if (world.Input.Source == null) world.Input.Source = ours = new RaylibInput(world);
             UpdateScreenSize();
+            StartupClock.Mark("renderer");
             if (options.BenchBoxes > 0) BenchScene.Spawn(world, options.BenchBoxes);
             code = Loop(bridge, scene, ui);
         }
         catch (Exception e)
         {
+            loadFailureSeen = Loading is { IsFaulted: true };
             Log.Error($"window: the host failed: {e}");
             code = 1;
         }
         finally
         {
+            FinishLoading();
             if (ours != null && world.Input.Source == ours) world.Input.Source = null;
             (ours as IDisposable)?.Dispose();
             world.Audio.HasOutput = false;
@@ -123,6 +155,7 @@ public sealed class WindowHost
         while (!RL.WindowShouldClose() && !world.QuitRequested && !StopSignal.Requested && (maxFrames is not { } max || frame < max))
         {
             stats?.FrameStart();
+            long tStart = Stopwatch.GetTimestamp();
             if (RL.IsKeyPressed(RlKey.F11)) RL.ToggleBorderlessWindowed();
             int fps = bench || series != null ? 0 : Math.Max(0, world.Device.TargetFrameRate);
             if (fps != targetFps) { RL.SetTargetFPS(fps); targetFps = fps; }
@@ -134,18 +167,23 @@ public sealed class WindowHost
             bridge.Update(world, dt);
 
             frame++;
+            long tUpdated = Stopwatch.GetTimestamp(), tScene = tUpdated;
             RL.BeginDrawing();
             try
             {
                 scene.Draw(world);
+                tScene = Stopwatch.GetTimestamp();
                 ui.Draw(world);
             }
             catch (Exception e) { world.ReportException(e, "window", "draw"); }
+            long tUi = Stopwatch.GetTimestamp();
             stats?.CountWork(scene.DrawCallsLastFrame, scene.TrianglesLastFrame);
             bool shot = options.ScreenshotPath != null && frame == options.AtFrame;
             if (shot && !SaveScreenshot(options.ScreenshotPath!)) code = 1;
             if (series is { CaptureDue: true }) series.Captured(SaveScreenshot(series.CapturePath));
             RL.EndDrawing();
+            stats?.Phases(tStart, tUpdated, tScene, tUi, Stopwatch.GetTimestamp());
+            if (frame == 1) StartupClock.Report("first frame");
             if (shot && !bench) break;
             if (series is { Done: true }) break;
             if (options.UntilEnd && RunEnd.Reached(world)) break;

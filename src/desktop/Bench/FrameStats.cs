@@ -24,7 +24,18 @@ internal sealed class FrameStats
     long drawSum, triangleSum;
     int drawMax, triangleMax, counted;
 
-    public FrameStats(int frames) => times = new double[Math.Max(1, frames)];
+    /// <summary>The parts of a frame timed by <see cref="Phases"/>, in the JSON's order.</summary>
+    public static readonly string[] PhaseNames = { "update", "scene", "ui", "present" };
+
+    readonly double[][] phases;
+    int phaseCount;
+
+    public FrameStats(int frames)
+    {
+        times = new double[Math.Max(1, frames)];
+        phases = new double[PhaseNames.Length][];
+        for (int i = 0; i < phases.Length; i++) phases[i] = new double[times.Length];
+    }
 
     public int Frames => count;
 
@@ -55,6 +66,31 @@ internal sealed class FrameStats
         triangleMax = Math.Max(triangleMax, triangles);
     }
 
+    /// <summary>
+    /// Where one frame's time went, from <see cref="Stopwatch.GetTimestamp"/> stamps: the start,
+    /// then the ends of the world step, the 3D scene, the UI and the present (buffer swap, where a
+    /// software renderer does most of its drawing).
+    /// </summary>
+    public void Phases(long start, long updated, long scene, long ui, long presented)
+    {
+        if (phaseCount >= times.Length) return;
+        double f = 1000.0 / Stopwatch.Frequency;
+        phases[0][phaseCount] = (updated - start) * f;
+        phases[1][phaseCount] = (scene - updated) * f;
+        phases[2][phaseCount] = (ui - scene) * f;
+        phases[3][phaseCount] = (presented - ui) * f;
+        phaseCount++;
+    }
+
+    static double Median(double[] values, int n)
+    {
+        if (n == 0) return 0;
+        var sorted = new double[n];
+        Array.Copy(values, sorted, n);
+        Array.Sort(sorted);
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) * 0.5;
+    }
+
     public double DrawCallsPerFrame => counted == 0 ? 0 : (double)drawSum / counted;
     public double TrianglesPerFrame => counted == 0 ? 0 : (double)triangleSum / counted;
 
@@ -82,6 +118,8 @@ internal sealed class FrameStats
         sb.Append(inv, $"\"mean_ms\":{mean:0.###},\"median_ms\":{median:0.###},\"p99_ms\":{p99:0.###},\"worst_ms\":{worst:0.###},");
         sb.Append(inv, $"\"alloc_bytes_per_frame\":{allocPerFrame:0.##},\"gc0\":{d0},\"gc1\":{d1},\"gc2\":{d2},");
         sb.Append(inv, $"\"draw_calls_per_frame\":{DrawCallsPerFrame:0.#},\"draw_calls_max\":{drawMax},\"triangles_per_frame\":{TrianglesPerFrame:0},\"triangles_max\":{triangleMax}");
+        for (int i = 0; i < PhaseNames.Length; i++)
+            sb.Append(inv, $",\"{PhaseNames[i]}_median_ms\":{Median(phases[i], phaseCount):0.###}");
         sb.Append('}');
         return sb.ToString();
     }
