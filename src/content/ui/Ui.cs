@@ -57,8 +57,10 @@ public static class Ui
         {
             var header = Panel(root, "header", Place.TopStrip(UiTheme.HeaderHeight, border), UiTheme.PanelHeader, blocksPointers: false);
             Panel(root, "header_rule", Place.TopStrip(2f, border).Offset(0f, UiTheme.HeaderHeight), UiTheme.Accent, blocksPointers: false);
-            Label(header.Object, "title", title, Place.Inset(UiTheme.Padding, 0f, UiTheme.Padding, 0f),
+            var heading = Label(header.Object, "title", title, Place.Inset(UiTheme.Padding, 0f, UiTheme.Padding, 0f),
                 LabelStyle.Heading.Sized(UiTheme.HeadingSize - 12f).Aligned(TextAlignment.MiddleLeft));
+            // Windows put their own things at the header's right end (a coin count): the title keeps to the left.
+            if (heading.GetComponent<Langauge_Changer_UI_Text>() is { } translated) translated.align_right_to_left = false;
         }
         return root;
     }
