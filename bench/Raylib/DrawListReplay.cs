@@ -15,8 +15,8 @@ internal sealed unsafe class DrawListReplay : IDisposable
 
     readonly Dictionary<int, Mesh> meshes = new();
     readonly Dictionary<uint, Texture2D> textures = new();
-    Shader lit, sky, particle;
-    Material material;
+    Shader lit, litInstanced, sky, particle;
+    Material material, instancedMaterial;
     Texture2D white;
     int lSunDir, lSunColor, lAmbient, lEmissive, lUnlit, lOpaque, lFog, lDensity, lView, lPoints, lPointPos, lPointColor;
     int sRes, sFwd, sRight, sUp, sTan, sTop, sHorizon, sBottom, sSun, sSunDir, sSunCos, sCloud, sCover, sExp, sExposure, sTurn, sStars;
@@ -41,6 +41,12 @@ internal sealed unsafe class DrawListReplay : IDisposable
         material = LoadMaterialDefault();
         material.Shader = lit;
         white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        litInstanced = LoadShaderFromMemory(ShaderSources.LitInstancedVertex, ShaderSources.LitFragment);
+        litInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(litInstanced, "instanceTransform");
+        instancedMaterial = LoadMaterialDefault();
+        instancedMaterial.Shader = litInstanced;
+        litLocs = Locations(lit);
+        instancedLocs = Locations(litInstanced);
         sky = LoadShaderFromMemory(ShaderSources.ScreenVertex, ShaderSources.SkyFragment);
         particle = LoadShaderFromMemory(ShaderSources.ParticleVertex, ShaderSources.ParticleFragment);
         int L(Shader s, string n) => GetShaderLocation(s, n);
@@ -70,6 +76,7 @@ internal sealed unsafe class DrawListReplay : IDisposable
                 case DrawRecord.Camera: Begin3D(list.Cameras[c.Index]); break;
                 case DrawRecord.Draw: DrawSurface(list.Draws[c.Index]); break;
                 case DrawRecord.Particles: DrawParticles(list.Particles[c.Index]); break;
+                case DrawRecord.DrawInstanced: DrawInstanced(list.Instanced[c.Index]); break;
             }
         }
         End3D();
@@ -170,17 +177,50 @@ internal sealed unsafe class DrawListReplay : IDisposable
 
     void SetLit(in DrawList.LitData l)
     {
-        SetShaderValue(lit, lSunDir, l.SunDir, ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, lSunColor, l.SunRgb, ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, lAmbient, l.Ambient, ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, lFog, l.Fog, ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, lDensity, l.Density, ShaderUniformDataType.Float);
-        SetShaderValue(lit, lView, l.Eye, ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, lPoints, l.Points.Length, ShaderUniformDataType.Int);
+        SetLit(lit, l);
+        SetLit(litInstanced, l);
+    }
+
+    /// <summary>Per-draw inputs of the instanced shader, kept apart from the plain one's.</summary>
+    Vector3 lastInstancedEmissive = new(float.NaN);
+    int lastInstancedUnlit = -1, instancedOpaqueSet;
+
+    void DrawInstanced(in DrawList.InstancedData d)
+    {
+        if (!meshes.TryGetValue(d.Mesh, out var mesh)) return;
+        ref var map = ref instancedMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        map.Color = new Color((byte)d.Tint, (byte)(d.Tint >> 8), (byte)(d.Tint >> 16), (byte)(d.Tint >> 24));
+        map.Texture = TextureOf(d.Texture);
+        if (d.Emissive != lastInstancedEmissive) { SetShaderValue(litInstanced, GetShaderLocation(litInstanced, "emissiveColor"), d.Emissive, ShaderUniformDataType.Vec3); lastInstancedEmissive = d.Emissive; }
+        int u = d.Unlit ? 1 : 0;
+        if (u != lastInstancedUnlit) { SetShaderValue(litInstanced, GetShaderLocation(litInstanced, "unlit"), u, ShaderUniformDataType.Int); lastInstancedUnlit = u; }
+        if (instancedOpaqueSet == 0) { SetShaderValue(litInstanced, GetShaderLocation(litInstanced, "opaque"), 1, ShaderUniformDataType.Int); instancedOpaqueSet = 1; }
+        if (d.DoubleSided) Rlgl.DisableBackfaceCulling();
+        fixed (Matrix4x4* p = d.Models) DrawMeshInstanced(mesh, instancedMaterial, p, d.Models.Length);
+        if (d.DoubleSided) Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+        Triangles += mesh.TriangleCount * d.Models.Length;
+    }
+
+    static readonly string[] LitNames = { "sunDirection", "sunColor", "ambientColor", "fogColor", "fogDensity", "viewPosition", "pointCount", "pointPositionRange", "pointColor" };
+    int[] litLocs = Array.Empty<int>(), instancedLocs = Array.Empty<int>();
+
+    static int[] Locations(Shader s) => Array.ConvertAll(LitNames, n => GetShaderLocation(s, n));
+
+    void SetLit(Shader shader, in DrawList.LitData l)
+    {
+        var loc = shader.Id == lit.Id ? litLocs : instancedLocs;
+        SetShaderValue(shader, loc[0], l.SunDir, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, loc[1], l.SunRgb, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, loc[2], l.Ambient, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, loc[3], l.Fog, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, loc[4], l.Density, ShaderUniformDataType.Float);
+        SetShaderValue(shader, loc[5], l.Eye, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, loc[6], l.Points.Length, ShaderUniformDataType.Int);
         if (l.Points.Length > 0)
         {
-            fixed (Vector4* p = l.Points) SetShaderValueV(lit, lPointPos, p, ShaderUniformDataType.Vec4, l.Points.Length);
-            fixed (Vector3* c = l.PointRgb) SetShaderValueV(lit, lPointColor, c, ShaderUniformDataType.Vec3, l.Points.Length);
+            fixed (Vector4* p = l.Points) SetShaderValueV(shader, loc[7], p, ShaderUniformDataType.Vec4, l.Points.Length);
+            fixed (Vector3* c = l.PointRgb) SetShaderValueV(shader, loc[8], c, ShaderUniformDataType.Vec3, l.Points.Length);
         }
     }
 
@@ -276,6 +316,8 @@ internal sealed unsafe class DrawListReplay : IDisposable
         UnloadShader(particle);
         UnloadShader(sky);
         UnloadShader(lit);
+        UnloadShader(litInstanced);
         MemFree(material.Maps);
+        MemFree(instancedMaterial.Maps);
     }
 }

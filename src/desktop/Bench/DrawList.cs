@@ -17,6 +17,7 @@ internal sealed class DrawList
     public struct CameraData { public Matrix4x4 Projection, View; }
     /// <summary>A mesh draw; <see cref="Tint"/> is R, G, B, A from the low byte up.</summary>
     public struct DrawData { public int Mesh; public uint Texture; public uint Tint; public Vector3 Emissive; public bool Unlit, Opaque, DoubleSided; public byte Blend; public Matrix4x4 Model; }
+    public struct InstancedData { public int Mesh; public uint Texture; public uint Tint; public Vector3 Emissive; public bool Unlit, DoubleSided; public Matrix4x4[] Models; }
     public struct ParticleData { public uint Texture; public bool Additive; public Vector3 Eye, Fog; public float Density; public ParticleCorner[] Corners; }
 
     /// <summary>Quads raylib's default batch holds before it draws.</summary>
@@ -32,6 +33,7 @@ internal sealed class DrawList
     public readonly List<CameraData> Cameras = new();
     public readonly List<DrawData> Draws = new();
     public readonly List<ParticleData> Particles = new();
+    public readonly List<InstancedData> Instanced = new();
 
     /// <summary>Mesh draws, the sky and particle systems of each frame, and their triangles.</summary>
     public readonly List<int> FrameDrawCalls = new();
@@ -114,6 +116,20 @@ internal sealed class DrawList
                 if (triangleCounts.TryGetValue(Draws[index].Mesh, out int tris)) Count(1, tris);
                 else UnknownMeshDraws++;
                 break;
+            case DrawRecord.DrawInstanced:
+            {
+                var d = new InstancedData
+                {
+                    Mesh = r.ReadInt32(), Texture = r.ReadUInt32(), Tint = r.ReadUInt32(), Emissive = DrawListFormat.ReadVector3(r),
+                    Unlit = r.ReadBoolean(), DoubleSided = r.ReadBoolean(),
+                };
+                d.Models = new Matrix4x4[r.ReadInt32()];
+                for (int i = 0; i < d.Models.Length; i++) d.Models[i] = DrawListFormat.ReadMatrix(r);
+                index = Add(Instanced, d);
+                if (triangleCounts.TryGetValue(d.Mesh, out int t)) Count(1, t * d.Models.Length);
+                else UnknownMeshDraws++;
+                break;
+            }
             case DrawRecord.Particles:
             {
                 var p = new ParticleData { Texture = r.ReadUInt32(), Additive = r.ReadBoolean(), Eye = DrawListFormat.ReadVector3(r), Fog = DrawListFormat.ReadVector3(r), Density = r.ReadSingle() };

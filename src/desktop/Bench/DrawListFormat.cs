@@ -13,7 +13,7 @@ namespace Rotorfire.Desktop;
 internal static class DrawListFormat
 {
     public const uint Magic = 0x4C44_4652; // "RFDL"
-    public const int Version = 1;
+    public const int Version = 2;
 
     public static void Write(BinaryWriter w, in Matrix4x4 m)
     {
@@ -58,6 +58,8 @@ internal enum DrawRecord : byte
     /// <summary>A particle system: texture id, additive, eye, fog colour and density, then its quads' corners.</summary>
     Particles = 9,
     FrameEnd = 10,
+    /// <summary>Copies of one solid mesh in one draw: mesh id, texture id, tint bytes, emissive, unlit, two-sided, count, then the model matrices.</summary>
+    DrawInstanced = 11,
 }
 
 /// <summary>The inputs of the sky shader for one camera.</summary>

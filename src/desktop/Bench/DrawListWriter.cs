@@ -143,6 +143,22 @@ internal sealed unsafe class DrawListWriter : IDisposable
         catch (Exception e) when (IsIo(e)) { Stop(e); }
     }
 
+    public void DrawInstanced(int meshId, uint textureId, RlColor tint, Vector3 emissive, bool unlit, bool doubleSided, ReadOnlySpan<Matrix4x4> models)
+    {
+        if (w == null) return;
+        try
+        {
+            w.Write((byte)DrawRecord.DrawInstanced);
+            w.Write(meshId); w.Write(textureId);
+            w.Write(tint.R); w.Write(tint.G); w.Write(tint.B); w.Write(tint.A);
+            DrawListFormat.Write(w, emissive);
+            w.Write(unlit); w.Write(doubleSided);
+            w.Write(models.Length);
+            for (int i = 0; i < models.Length; i++) DrawListFormat.Write(w, models[i]);
+        }
+        catch (Exception e) when (IsIo(e)) { Stop(e); }
+    }
+
     /// <summary>Starts a particle system's quads; <see cref="Corner"/> adds their corners, <see cref="ParticlesEnd"/> writes them.</summary>
     public void ParticlesStart(uint textureId, bool additive, Vector3 eye, Vector3 fogRgb, float density)
     {

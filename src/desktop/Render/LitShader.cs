@@ -23,9 +23,12 @@ internal sealed unsafe class LitShader : IDisposable
     int lastUnlit = -1;
     int lastOpaque = -1;
 
-    public LitShader()
+    /// <param name="instanced">True for the variant that draws many copies of a mesh at once, each with its own model matrix.</param>
+    public LitShader(bool instanced = false)
     {
-        Shader = RL.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        Shader = RL.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.LitFragment);
+        // raylib hands an instanced draw's model matrices to the attribute at the model matrix's location.
+        if (instanced && Shader.Id > 0 && Shader.Id != Raylib_cs.Rlgl.GetShaderIdDefault()) Shader.Locs[(int)Raylib_cs.ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
         Material = RL.LoadMaterialDefault();
         Material.Shader = Shader;
         white = Material.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo].Texture;

@@ -13,10 +13,13 @@ namespace Rotorfire.Desktop;
 /// to four nearest point lights; fog is exponential. Nothing is allocated per frame once the
 /// queues have grown.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed unsafe class SceneRenderer : IDisposable
 {
     /// <summary>GPU meshes not drawn for this many frames are unloaded.</summary>
     public const long MeshIdleFrames = 600;
+
+    /// <summary>Copies of one mesh with one material from which they go to the GPU as one instanced draw.</summary>
+    public const int MinInstances = 2;
 
     struct Queued
     {
@@ -26,6 +29,8 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     readonly LitShader lit;
+    readonly LitShader litInstanced;
+    readonly SolidBatch solids = new();
     readonly SkyPass sky;
     readonly ParticlePass particlePass;
     readonly GpuMeshCache meshes = new();
@@ -49,6 +54,8 @@ internal sealed class SceneRenderer : IDisposable
         this.textures = textures;
         lit = new LitShader();
         if (!lit.IsValid) Log.Error("render: the lit shader did not compile; surfaces draw with raylib's default shader");
+        litInstanced = new LitShader(instanced: true);
+        if (!litInstanced.IsValid) Log.Warning("render: the instanced lit shader did not compile; copies of a mesh draw one by one");
         sky = new SkyPass();
         particlePass = new ParticlePass();
     }
@@ -132,6 +139,8 @@ internal sealed class SceneRenderer : IDisposable
         int points = NearestPointLights(registry, eyeGame);
         lit.SetFrame(sunDir, sunRgb, ambient, fogRgb, density, eye,
             new ReadOnlySpan<Vector4>(pointPositions, 0, points), new ReadOnlySpan<Vector3>(pointColors, 0, points));
+        litInstanced.SetFrame(sunDir, sunRgb, ambient, fogRgb, density, eye,
+            new ReadOnlySpan<Vector4>(pointPositions, 0, points), new ReadOnlySpan<Vector3>(pointColors, 0, points));
         recorder?.LitFrame(sunDir, sunRgb, ambient, fogRgb, density, eye,
             new ReadOnlySpan<Vector4>(pointPositions, 0, points), new ReadOnlySpan<Vector3>(pointColors, 0, points));
         recorder?.Camera(proj, view);
@@ -197,18 +206,50 @@ internal sealed class SceneRenderer : IDisposable
                 Enqueue(new Queued { Renderer = r, World = m }, Vector3.DistanceSquared(center, eye));
                 continue;
             }
-            DrawMesh(mesh, mat, m, library, 0);
+            solids.Add(mesh, mat, RaylibSpace.Model(m));
         }
+        DrawSolidBatch(library);
+    }
+
+    /// <summary>The gathered solid surfaces in mesh and material order; runs of copies as instanced draws.</summary>
+    void DrawSolidBatch(TextureLibrary library)
+    {
+        solids.Sort();
+        bool instancing = litInstanced.IsValid;
+        for (int k = 0; k < solids.Count;)
+        {
+            int n = solids.RunLength(k);
+            var mesh = solids.MeshAt(k);
+            var mat = solids.MaterialAt(k);
+            if (instancing && n >= MinInstances) DrawInstanced(mesh, mat, solids.RunModels(k, n), library);
+            else for (int i = 0; i < n; i++) DrawMesh(mesh, mat, solids.ModelAt(k + i), library, 0);
+            k += n;
+        }
+        solids.Clear();
+    }
+
+    void DrawInstanced(Platform.Mesh mesh, Platform.Material mat, ReadOnlySpan<Matrix4x4> models, TextureLibrary library)
+    {
+        if (!meshes.TryGet(mesh, frame, out var gpu)) return;
+        var texture = mat.Texture == null ? lit.White : textures.Get(mat.Texture, library, lit.White);
+        litInstanced.SetSurface(mat, texture);
+        if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+        fixed (Matrix4x4* p = models) RL.DrawMeshInstanced(gpu, litInstanced.Material, p, models.Length);
+        if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+        DrawnLastFrame += models.Length;
+        DrawCallsLastFrame++;
+        TrianglesLastFrame += gpu.TriangleCount * models.Length;
+        recorder?.DrawInstanced(mesh.Id, texture.Id, litInstanced.Tint,
+            new Vector3(mat.Emissive.R, mat.Emissive.G, mat.Emissive.B), mat.Unlit, mat.DoubleSided, models);
     }
 
     /// <summary>One mesh with one surface; <paramref name="blend"/> is 0 for solid, 1 alpha, 2 additive (for the draw list).</summary>
-    void DrawMesh(Platform.Mesh mesh, Platform.Material mat, in Matrix4x4 world, TextureLibrary library, int blend)
+    void DrawMesh(Platform.Mesh mesh, Platform.Material mat, in Matrix4x4 model, TextureLibrary library, int blend)
     {
         if (!meshes.TryGet(mesh, frame, out var gpu)) return;
         var texture = mat.Texture == null ? lit.White : textures.Get(mat.Texture, library, lit.White);
         lit.SetSurface(mat, texture);
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
-        var model = RaylibSpace.Model(world);
         RL.DrawMesh(gpu, lit.Material, model);
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
         DrawnLastFrame++;
@@ -261,7 +302,7 @@ internal sealed class SceneRenderer : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 RL.BeginBlendMode(add ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
                 Rlgl.DisableDepthMask();
-                DrawMesh(r.Mesh!, mat, q.World, library, add ? 2 : 1);
+                DrawMesh(r.Mesh!, mat, RaylibSpace.Model(q.World), library, add ? 2 : 1);
                 Rlgl.EnableDepthMask();
                 RL.EndBlendMode();
             }
@@ -316,5 +357,6 @@ internal sealed class SceneRenderer : IDisposable
         particlePass.Dispose();
         sky.Dispose();
         lit.Dispose();
+        litInstanced.Dispose();
     }
 }
