@@ -13,7 +13,7 @@ namespace Rotorfire.Content;
 public sealed class HudView : Component
 {
     /// <summary>Names of the parts the scope view leaves out.</summary>
-    public static readonly string[] NotInScope = { "kills", "waves", "rocket_count_left", WeaponHud.SwitchName, SupportHud.AirStrikeButton, "Health_warning" };
+    public static readonly string[] NotInScope = { "kills", "waves", "rocket_count_left", WeaponHud.SwitchName, WeaponHud.SwitchName + GreyedControls.Suffix, SupportHud.AirStrikeButton, "Health_warning" };
 
     /// <summary>The in-play HUD, hidden as a whole during the kill camera.</summary>
     public SceneObject? Play;

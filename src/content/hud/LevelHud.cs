@@ -67,6 +67,7 @@ public static class LevelHud
         hudObject.AddComponent<Rotorfire.Game.Weapon.store>(s => s.is_game_play = true);
         gui.loading_obj = hudObject.Transform.FindDeep(LoadingPanel)?.Object;
 
+        GreyedControls.Build(play, gui, WeaponHud.FireName, AimHud.ZoomButton, WeaponHud.SwitchName);
         hudObject.AddComponent<HudView>(v => v.Play = play);
         bool wired = WirePlayer(world, gui, overlay, quiet: true);
         hudObject.AddComponent<LevelHudControls>(c =>

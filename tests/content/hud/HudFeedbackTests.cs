@@ -84,6 +84,31 @@ public class HudFeedbackTests
         Assert.True(overlay.Transform.SiblingIndex < fire.Transform.SiblingIndex);
     }
 
+    [Fact]
+    public void A_control_the_gun_switches_off_in_play_shows_greyed_with_its_caption()
+    {
+        var rig = Level();
+        var gui = LevelReport.Hud(rig.World)!;
+        var play = gui.ingame_penel!;
+        play.SetActive(true);
+        var fire = play.Transform.FindDeep(WeaponHud.FireName)!.Object;
+        var greyed = play.Transform.FindDeep(GreyedControls.NameOf(WeaponHud.FireName))!.Object;
+        gui.Mode = 0;
+        fire.SetActive(false);
+        rig.World.RunFrames(1);
+        Assert.True(greyed.ActiveInHierarchy);
+        Assert.Equal(Rotorfire.Content.UI.Ui.CaptionOf(fire.GetComponent<Button>()!)!.Text, greyed.Transform.Find("caption")!.Object.GetComponent<Label>()!.Text);
+        Assert.Null(rig.World.UI.ControlAt(greyed.GetComponent<UIRect>()!.ScreenRect.Center) as Button);
+
+        fire.SetActive(true);
+        rig.World.RunFrames(1);
+        Assert.False(greyed.ActiveSelf);
+        fire.SetActive(false);
+        gui.Mode = 1;
+        rig.World.RunFrames(1);
+        Assert.False(greyed.ActiveSelf, "paused: no greyed controls over the pause panel");
+    }
+
     [Theory]
     [InlineData(true, false, 1, 27, 30, 27, 30)]   // a semi-automatic gun spends its magazine
     [InlineData(false, false, 1, 0, 3, 1, 3)]      // a bolt gun shows its loaded shots
