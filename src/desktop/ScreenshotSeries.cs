@@ -122,7 +122,7 @@ public sealed class ScreenshotSeries
         new("to_exit", w => Shown(w, MenuMainPanel.ExitButton), 20, s => s.Esc(), Capture: false),
         new("exit_question", w => Shown(w, ExitPanels.StayButton) || Shown(w, "question_stay_btn"), 30, s => s.LoadLevel()),
         new("start_panel", w => InLevel(w) && Shown(w, "start_button"), 30, s => s.Play()),
-        new("play", w => Playing(w), 240, s => LevelReport.Hud(s.world!)?.paused_btn_pressed(), Timeout: 1200),
+        new("play", w => Playing(w) && !Gun.Zooming, 45, s => LevelReport.Hud(s.world!)?.paused_btn_pressed(), Timeout: 1200),
         new("pause", w => Shown(w, LevelHud.ResumeButton), 10, s => LevelReport.Hud(s.world!)?.resume_pressed()),
         new("scope", w => Playing(w) && Gun.Zooming, 40, Timeout: 2400, Optional: true),
         new("kill_camera", w => golden_effect_controller.is_golden_bullet, 12, Timeout: 12000, Optional: true),

@@ -55,7 +55,8 @@ public static class AimHud
         var pivot = Ui.Element(control, "knob_pivot", Place.Center(2f, 2f));
         var knob = Ui.Panel(pivot, "knob", Place.At(Anchor.Center, new Vector2(0f, -RingRadius), new Vector2(24f, 24f), Anchor.Center), UiTheme.Accent, blocksPointers: false);
         Ui.Panel(knob.Object, "face", Place.Fill(4f), UiTheme.Text, blocksPointers: false);
-        Ui.Label(control, "caption", "ZOOM", Place.Center(120f, 30f), LabelStyle.Caption.Sized(UiTheme.SmallSize - 2f));
+        // Outlined, so it reads over bright sand and snow as well as over the scope's black.
+        Ui.Label(control, "caption", "ZOOM", Place.Center(120f, 30f), LabelStyle.HudValue.Sized(UiTheme.SmallSize - 2f));
 
         // The press target comes first on the object, so a finger on the ring goes to it (a press
         // goes to the first control of the object); the slider after it holds the value the

@@ -59,6 +59,8 @@ public sealed class WeaponHud
 
         var fire = Ui.Button(hudRoot, FireName, "FIRE", Place.At(Anchor.BottomRight, new Vector2(-236f, -40f), new Vector2(190f, 190f)), FireStyle);
         fire.Object.AddComponent<continous_clicked>();
+        // The desk's fire key, under the caption.
+        Ui.Label(fire.Object, "key", "SPACE", Place.BottomStrip(30f, 12f), LabelStyle.Caption.Sized(UiTheme.SmallSize - 2f).Colored(UiTheme.Accent));
 
         var switchGun = Ui.Button(hudRoot, SwitchName, "SWITCH", Place.At(Anchor.BottomRight, new Vector2(-236f, -246f), new Vector2(190f, 56f)), ButtonStyle.Small.Sized(UiTheme.BodySize));
         var world = hudRoot.World;
