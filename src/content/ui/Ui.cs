@@ -116,6 +116,13 @@ public static class Ui
             b.DisabledColor = UiTheme.DisabledTint;
         });
         if (onClick != null) button.OnClick += onClick;
+        var frame = o.GetComponent<Panel>();
+        o.AddComponent<HoverLook>(h =>
+        {
+            h.Button = button;
+            h.Frame = frame;
+            h.Normal = style.Border;
+        });
         return button;
     }
 

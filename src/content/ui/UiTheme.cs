@@ -38,6 +38,8 @@ public static class UiTheme
     // ---- buttons ----
     public static readonly Color ButtonFace = new(0.14f, 0.17f, 0.2f, 0.96f);
     public static readonly Color ButtonBorder = new(0.98f, 0.64f, 0.15f, 0.8f);
+    /// <summary>A button's frame while the pointer rests over it.</summary>
+    public static readonly Color HoverBorder = new(1f, 0.93f, 0.75f);
     public static readonly Color PrimaryFace = new(0.93f, 0.53f, 0.1f);
     public static readonly Color PrimaryBorder = new(1f, 0.82f, 0.45f);
     public static readonly Color DangerFace = new(0.62f, 0.16f, 0.13f);

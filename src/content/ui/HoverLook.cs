@@ -1,0 +1,33 @@
+using Rotorfire.Platform;
+
+namespace Rotorfire.Content.UI;
+
+/// <summary>
+/// The hover look of a button on the desk: while the pointer rests over the button (and the
+/// button is what a click there would press, so not under a dialog) its frame lights up. A
+/// touch screen has no resting pointer, so it never shows there.
+/// </summary>
+public sealed class HoverLook : Component
+{
+    public Button? Button;
+    public Panel? Frame;
+    /// <summary>The frame's colour to come back to when the pointer leaves.</summary>
+    public Color Normal;
+    public Color Hover = UiTheme.HoverBorder;
+
+    /// <summary>True while the pointer rests over the button.</summary>
+    public bool Hovered { get; private set; }
+
+    protected override void OnLateUpdate()
+    {
+        if (Button == null || Frame == null) return;
+        var mouse = World.Input.MousePosition;
+        var rect = Object.GetComponent<UIRect>();
+        bool over = Button.Interactable && rect != null && rect.Contains(mouse) && World.UI.ControlAt(mouse) == Button;
+        if (over == Hovered) return;
+        Hovered = over;
+        // The frame's colour from before the hover comes back after it (other code may have set it meanwhile).
+        if (over) Normal = Frame.Color;
+        Frame.Color = over ? Hover : Normal;
+    }
+}
