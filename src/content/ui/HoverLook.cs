@@ -23,7 +23,9 @@ public sealed class HoverLook : Component
         if (Button == null || Frame == null) return;
         var mouse = World.Input.MousePosition;
         var rect = Object.GetComponent<UIRect>();
-        bool over = Button.Interactable && rect != null && rect.Contains(mouse) && World.UI.ControlAt(mouse) == Button;
+        // A held button shows its pressed face only; the hover is for a resting pointer.
+        bool resting = !World.Input.GetMouseButton(0) && World.Input.TouchCount == 0;
+        bool over = resting && Button.Interactable && rect != null && rect.Contains(mouse) && World.UI.ControlAt(mouse) == Button;
         if (over == Hovered) return;
         Hovered = over;
         // The frame's colour from before the hover comes back after it (other code may have set it meanwhile).
