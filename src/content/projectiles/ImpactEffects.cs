@@ -23,10 +23,11 @@ public static class ImpactEffects
     /// <summary>Registers the effect templates (again is harmless).</summary>
     public static void Register(World world)
     {
-        world.Templates.Register(Dust, BuildDust);
-        world.Templates.Register(Sparks, BuildSparks);
-        world.Templates.Register(Splash, BuildSplash);
-        world.Templates.Register(Blood, BuildBlood);
+        // Spawned at every hit: removed copies are kept and spawned again.
+        world.Templates.Register(Dust, BuildDust, pooled: true);
+        world.Templates.Register(Sparks, BuildSparks, pooled: true);
+        world.Templates.Register(Splash, BuildSplash, pooled: true);
+        world.Templates.Register(Blood, BuildBlood, pooled: true);
         world.Templates.Register(RocketExplosion, BuildExplosion);
     }
 

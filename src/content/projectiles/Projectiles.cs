@@ -42,7 +42,7 @@ public static class Projectiles
     public static void Register(World world)
     {
         ImpactEffects.Register(world);
-        world.Templates.Register(PlayerBullet, BuildBullet);
+        world.Templates.Register(PlayerBullet, BuildBullet, pooled: true); // one per shot: kept and spawned again
         world.Templates.Register(Rocket, BuildRocket);
         world.Templates.Register(GoldenBullet.Name, GoldenBullet.Build);
     }

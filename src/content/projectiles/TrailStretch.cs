@@ -25,6 +25,8 @@ public sealed class TrailStretch : Component
         Transform.LocalScale = new Vector3(Width, Width, 0.01f);
     }
 
+    protected override void OnReuse() => running = false;
+
     protected override void OnLateUpdate()
     {
         if (!running) return;

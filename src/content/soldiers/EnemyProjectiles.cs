@@ -38,8 +38,9 @@ public static class EnemyProjectiles
 
     public static void Register(World world)
     {
-        world.Templates.Register(Bullet, w => BuildBullet(w, Bullet, onBoat: false));
-        world.Templates.Register(BoatBullet, w => BuildBullet(w, BoatBullet, onBoat: true));
+        // One per shot: removed copies are kept and spawned again.
+        world.Templates.Register(Bullet, w => BuildBullet(w, Bullet, onBoat: false), pooled: true);
+        world.Templates.Register(BoatBullet, w => BuildBullet(w, BoatBullet, onBoat: true), pooled: true);
         world.Templates.Register(Rocket, BuildRocket);
         world.Templates.Register(SoldierRocket, BuildSoldierRocket);
         world.Templates.Register(RocketExplosion, BuildExplosion);

@@ -21,7 +21,7 @@ public static class SoldierEffects
 
     public static void Register(World world)
     {
-        world.Templates.Register(Blood, BuildBlood);
+        world.Templates.Register(Blood, BuildBlood, pooled: true); // at every hit: kept and spawned again
         world.Templates.Register(AirStrikeExplosion, BuildAirStrike);
     }
 

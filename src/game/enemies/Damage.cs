@@ -35,6 +35,12 @@ public class Damage : DamageBase
 
     protected override void OnStart() => timetemp = Time.TimeF;
 
+    protected override void OnReuse()
+    {
+        activated = false;
+        timetemp = 0f;
+    }
+
     protected override void OnUpdate()
     {
         if (TimeActive > 0f && Time.TimeF >= timetemp + TimeActive) Active();

@@ -31,8 +31,21 @@ public class enemy_bullet_mover : Component
     public bool on_boat;
 
     bool lifetimeStarted;
+    float templateDamage;
 
-    protected override void OnCreate() => face_target();
+    protected override void OnCreate()
+    {
+        templateDamage = damage;
+        face_target();
+    }
+
+    /// <summary>A kept bullet handed out again: no aim yet, the template's damage and a fresh lifetime.</summary>
+    protected override void OnReuse()
+    {
+        target = Vector3.Zero;
+        damage = templateDamage;
+        lifetimeStarted = false;
+    }
 
     protected override void OnStart()
     {

@@ -49,6 +49,15 @@ public class player_bullet_mover : Component
     /// <summary>Blood on a soldier that has no damage handler of its own to show it.</summary>
     public Template? blood_effect_prefab;
 
+    /// <summary>A kept bullet handed out again starts with no flight of its own.</summary>
+    protected override void OnReuse()
+    {
+        target = Vector3.Zero;
+        target_object = null;
+        damage_is = 0f;
+        is_call = false;
+    }
+
     protected override void OnStart()
     {
         sound_player ??= World.FindWithTag(Tags.interactive_sound);

@@ -13,6 +13,8 @@ public sealed partial class PhysicsWorld
     sealed class ContactPair
     {
         public Collider A = null!, B = null!;
+        /// <summary>The colliders' ids when the pair began: a collider registered again since has a new one.</summary>
+        public int IdA, IdB;
         public int Stamp;
         public bool Entered;
         public Vector3 Point;
@@ -130,6 +132,8 @@ public sealed partial class PhysicsWorld
             p = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
             p.A = a;
             p.B = b;
+            p.IdA = a.id;
+            p.IdB = b.id;
             p.Entered = false;
             p.Stamp = stamp - 1;
             pairs.Add(key, p);
@@ -186,6 +190,7 @@ public sealed partial class PhysicsWorld
     void Deliver(in ContactEvent e, Collider self, Collider other, bool selfIsA)
     {
         if (!self.registered) return; // disabled or removed colliders get no contacts
+        if (self.id != (selfIsA ? e.Pair.IdA : e.Pair.IdB)) return; // nor does one enabled again after the pair began
         var obj = self.Object;
         var bodyObj = self.attached?.Object;
         if (bodyObj == obj) bodyObj = null;

@@ -164,7 +164,8 @@ public sealed partial class PhysicsWorld : IWorldService, IDisposable
         if (c.registered) return;
         c.physics = this;
         c.registered = true;
-        if (c.id == 0) c.id = ++nextColliderId;
+        // A new id each time, so a pair from before a removal never carries over as a stay.
+        c.id = ++nextColliderId;
         c.shape ??= new ColliderShape(c);
         c.index = colliders.Count;
         colliders.Add(c);

@@ -256,6 +256,13 @@ public sealed class Rigidbody : Component
     protected override void OnDisable() => physics?.RemoveBody(this);
     protected override void OnRemove() => physics?.RemoveBody(this);
 
+    protected override void OnReuse()
+    {
+        velocity = angularVelocity = Vector3.Zero;
+        hasMovePosition = hasMoveRotation = false;
+        ClearPending();
+    }
+
     // ---- used by the physics service ----
     /// <summary>Sets up a freshly created physics body from this component's settings.</summary>
     internal void Configure(RigidBody b)

@@ -153,6 +153,14 @@ public sealed class ParticleSystem : Component
 
     protected override void OnDisable() => World.Render.Remove(this);
 
+    protected override void OnReuse()
+    {
+        Stop(clear: true);
+        cycleTime = 0f;
+        delayLeft = 0f;
+        emitCarry = 0f;
+    }
+
     protected override void OnUpdate()
     {
         if (!playing && count == 0) return;

@@ -72,6 +72,11 @@ public abstract class Component
     protected virtual void OnLateUpdate() { }
     protected virtual void OnFixedUpdate() { }
     protected virtual void OnRemove() { }
+    /// <summary>
+    /// A pooled copy is handed out again (its object was removed and kept): put back the state a
+    /// flight changed to the template's values. Runs before the component is enabled and started again.
+    /// </summary>
+    protected virtual void OnReuse() { }
 
     // ---- contacts (the physics service calls these on both objects) ----
     protected virtual void OnCollisionEnter(Collision collision) { }
@@ -91,6 +96,7 @@ public abstract class Component
     internal void CallLateUpdate() => OnLateUpdate();
     internal void CallFixedUpdate() => OnFixedUpdate();
     internal void CallRemove() => OnRemove();
+    internal void CallReuse() => OnReuse();
     internal void CallCollisionEnter(Collision collision) => OnCollisionEnter(collision);
     internal void CallCollisionStay(Collision collision) => OnCollisionStay(collision);
     internal void CallCollisionExit(Collision collision) => OnCollisionExit(collision);

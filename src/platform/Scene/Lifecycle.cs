@@ -25,6 +25,7 @@ public sealed class Lifecycle
     internal void ComponentAdded(Component c)
     {
         var o = c.Object;
+        if (o.live || o.parked) ObjectPool.Spoil(o.Transform);
         if (o.live && o.ActiveInHierarchy) Create(c);
     }
 
@@ -119,6 +120,8 @@ public sealed class Lifecycle
     internal void ParentChanged(SceneObject o, Transform? oldParent)
     {
         if (o.removed) return;
+        ObjectPool.Spoil(oldParent);
+        ObjectPool.Spoil(o.Transform.Parent);
         bool wasRoot = oldParent == null, isRoot = o.Transform.Parent == null;
         if (wasRoot != isRoot) world.Index.RootChanged(o, isRoot);
         Propagate(o);
@@ -199,7 +202,14 @@ public sealed class Lifecycle
         // Removals asked for while removing (a component's OnRemove removing another object) are done in the same pass.
         for (int i = 0; i < componentRemoveQueue.Count; i++) RemoveComponentNow(componentRemoveQueue[i]);
         componentRemoveQueue.Clear();
-        for (int i = 0; i < removeQueue.Count; i++) RemoveNow(removeQueue[i]);
+        for (int i = 0; i < removeQueue.Count; i++)
+        {
+            var o = removeQueue[i];
+            if (o.removed) continue;
+            if (o.poolTemplate != null && world.Pool.TryKeep(o)) continue;
+            ObjectPool.Spoil(o.Transform.Parent);
+            RemoveNow(o);
+        }
         removeQueue.Clear();
         if (removedSinceCompact > 64) Compact();
     }
@@ -207,6 +217,7 @@ public sealed class Lifecycle
     void RemoveComponentNow(Component c)
     {
         if (c.removed) return;
+        ObjectPool.Spoil(c.Object.Transform);
         Disable(c);
         if (c.created) { try { c.CallRemove(); } catch (Exception e) { world.ReportException(e, c, "OnRemove"); } }
         c.removed = true;
@@ -237,6 +248,88 @@ public sealed class Lifecycle
         o.live = false;
         o.Transform.DetachFromParentSilently();
         removedSinceCompact += comps.Count + 1;
+    }
+
+    // ---- pooled copies ----
+    /// <summary>Switches a removed pooled copy's tree off and out of the world, keeping it whole for reuse.</summary>
+    internal void Park(SceneObject root) => Park(root, top: true);
+
+    void Park(SceneObject o, bool top)
+    {
+        var children = o.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--) Park(children[i].Object, top: false);
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++) Disable(comps[i]);
+        for (int i = 0; i < comps.Count; i++) comps[i].started = false;
+        world.Routines.StopAllFor(o);
+        world.Scheduler.CancelAllFor(o);
+        if (o.live) world.Index.RemoveObject(o);
+        o.live = false;
+        o.removed = true;
+        o.removalQueued = false;
+        o.parked = true;
+        if (top) o.Transform.DetachFromParentSilently();
+    }
+
+    /// <summary>Brings a kept copy back: live again, every component's per-flight state put back, then enabled in tree order (started before its next frame).</summary>
+    internal void Revive(SceneObject root)
+    {
+        MarkLive(root);
+        Reuse(root);
+        Wake(root);
+    }
+
+    void MarkLive(SceneObject o)
+    {
+        o.removed = false;
+        o.parked = false;
+        o.live = true;
+        world.Index.Add(o);
+        RecomputeActive(o);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) MarkLive(children[i].Object);
+    }
+
+    void Reuse(SceneObject o)
+    {
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.created || c.removed) continue;
+            try { c.CallReuse(); } catch (Exception e) { world.ReportException(e, c, "OnReuse"); }
+        }
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Reuse(children[i].Object);
+    }
+
+    void Wake(SceneObject o)
+    {
+        var comps = o.components;
+        for (int i = 0; i < comps.Count && o.ActiveInHierarchy; i++)
+        {
+            var c = comps[i];
+            if (c.removed) continue;
+            if (!c.created) Create(c);
+            else if (c.Enabled) Enable(c);
+        }
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Wake(children[i].Object);
+    }
+
+    /// <summary>Removes a kept copy for real.</summary>
+    internal void RemoveParked(SceneObject o)
+    {
+        Unpark(o);
+        RemoveNow(o);
+    }
+
+    static void Unpark(SceneObject o)
+    {
+        o.removed = false;
+        o.parked = false;
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Unpark(children[i].Object);
     }
 
     void Compact()

@@ -16,6 +16,8 @@ public sealed class SceneObject
     internal bool removed;       // removal done
     internal bool removalQueued; // removal asked for, done at the end of the frame
     internal bool keepOnLoad;
+    internal Template? poolTemplate; // set on the root of a pooled template's copy
+    internal bool parked;            // kept by the pool, switched off, until it is handed out again
 
     internal SceneObject(World world, string name)
     {
@@ -204,6 +206,11 @@ public sealed class SceneObject
     internal void OnParentChanged(Transform? oldParent)
     {
         if (live) World.Lifecycle.ParentChanged(this, oldParent);
+        else if (parked)
+        {
+            ObjectPool.Spoil(oldParent);
+            ObjectPool.Spoil(Transform);
+        }
     }
 
     public override string ToString() => $"SceneObject({Name}, {tag})";

@@ -64,7 +64,7 @@ public sealed class Scheduler
         for (int i = 0; i < span.Length; i++)
         {
             ref var e = ref span[i];
-            if (!e.Dead && e.Owner != null && e.Owner.Object == obj) { e.Dead = true; deadCount++; }
+            if (!e.Dead && (e.RemoveTarget == obj || (e.Owner != null && e.Owner.Object == obj))) { e.Dead = true; deadCount++; }
         }
     }
 

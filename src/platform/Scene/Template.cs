@@ -2,13 +2,19 @@ namespace Rotorfire.Platform;
 
 /// <summary>
 /// A registered builder of an object tree. Spawning runs the builder afresh, so every copy starts
-/// from the template's own values.
+/// from the template's own values; a <see cref="Pooled"/> template hands out a removed copy again
+/// instead (see <see cref="ObjectPool"/>).
 /// </summary>
 public sealed class Template
 {
-    public Template(string name, Func<World, SceneObject> build) { Name = name; Build = build; }
+    public Template(string name, Func<World, SceneObject> build, bool pooled = false) { Name = name; Build = build; Pooled = pooled; }
     public string Name { get; }
     public Func<World, SceneObject> Build { get; }
+    /// <summary>
+    /// Removed copies are kept and handed out again by the next spawn. Only for templates spawned
+    /// every shot whose components put back their per-flight state in their reuse hook.
+    /// </summary>
+    public bool Pooled { get; }
     public override string ToString() => $"Template({Name})";
 }
 
@@ -17,9 +23,9 @@ public sealed class TemplateRegistry
 {
     readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
 
-    public Template Register(string name, Func<World, SceneObject> build)
+    public Template Register(string name, Func<World, SceneObject> build, bool pooled = false)
     {
-        var t = new Template(name, build);
+        var t = new Template(name, build, pooled);
         templates[name] = t;
         return t;
     }

@@ -24,6 +24,7 @@ public sealed partial class World
         Routines = new RoutineRunner(this);
         Templates = new TemplateRegistry();
         Scenes = new SceneLoader(this);
+        Pool = new ObjectPool(this);
     }
 
     public GameClock Clock { get; }
@@ -35,6 +36,8 @@ public sealed partial class World
     public RoutineRunner Routines { get; }
     public TemplateRegistry Templates { get; }
     public SceneLoader Scenes { get; }
+    /// <summary>Removed copies of pooled templates, waiting to be spawned again.</summary>
+    public ObjectPool Pool { get; }
 
     /// <summary>Most physics steps run in one frame; beyond that, game time is dropped rather than piling up.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
@@ -67,6 +70,7 @@ public sealed partial class World
         if (batches.Count > 0) batches[^1].Add(o);
         else
         {
+            if (parent != null && parent.Object.live) ObjectPool.Spoil(parent);
             o.live = true;
             Index.Add(o);
             o.activeInHierarchy = parent == null || parent.Object.activeInHierarchy;
@@ -84,20 +88,34 @@ public sealed partial class World
         return b;
     }
 
-    /// <summary>Spawns a fresh copy of a template at a world position and rotation, optionally under a parent.</summary>
+    /// <summary>
+    /// Spawns a copy of a template at a world position and rotation, optionally under a parent: a
+    /// fresh one, or for a pooled template a removed copy handed out again when one is kept.
+    /// </summary>
     public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        if (parent != null && parent.Object.live) ObjectPool.Spoil(parent);
+        if (template.Pooled && batches.Count == 0 && Pool.Take(template) is { } kept)
+        {
+            if (parent != null) kept.Transform.SetParent(parent, keepWorld: false);
+            kept.Transform.SetPositionAndRotation(position, rotation);
+            Lifecycle.Revive(kept);
+            return kept;
+        }
         BeginBatch();
         SceneObject root;
+        bool built = true;
         try { root = template.Build(this); }
         catch (Exception e)
         {
             ReportException(e, template, "build");
             root = CreateObject(template.Name);
+            built = false;
         }
         var batch = EndBatch();
         if (parent != null) root.Transform.SetParent(parent, keepWorld: false);
         root.Transform.SetPositionAndRotation(position, rotation);
+        if (template.Pooled && built) root.poolTemplate = template;
         if (batch.Count > 0) Lifecycle.GoLive(batch);
         return root;
     }
@@ -259,6 +277,7 @@ public sealed partial class World
     {
         var roots = Index.Roots.ToArray();
         foreach (var r in roots) if (!r.keepOnLoad) Lifecycle.RemoveNow(r);
+        Pool.Clear();
         Lifecycle.ForgetPending();
         foreach (var s in services)
         {
