@@ -28,8 +28,10 @@ public class AutoplayShoppingTests
         Assert.Equal(1, prefs.GetInt(SavedKeys.weapons_unlocked(2)));
         Assert.True(prefs.GetInt(SavedKeys.weapon_stat(2, SavedKeys.stat_damage)) > ShopCatalogue.Load().Weapon(2)!.Upgrades[SavedKeys.stat_damage].Initial);
         Assert.True(prefs.GetInt(SavedKeys.medic_pack_count) >= 1);
-        Assert.Equal(2, prefs.GetInt(SavedKeys.weapon_sel_1));
-        Assert.Equal(2, rig.World.FindObjectOfType<GunHanddle>()!.GunIndex);
+        // It goes on to a later gun once the coins also pay for bringing it level; it plays with the one it equipped last.
+        int equipped = prefs.GetInt(SavedKeys.weapon_sel_1);
+        Assert.True(equipped >= 2);
+        Assert.Equal(equipped, rig.World.FindObjectOfType<GunHanddle>()!.GunIndex);
         Assert.Equal(0, rig.World.ExceptionCount);
         _ = host;
     }
@@ -39,7 +41,7 @@ public class AutoplayShoppingTests
     [InlineData(400, 1, false, null)]                     // nothing affordable
     [InlineData(600, 1, false, "Upgrade 1")]              // only the upgrade is affordable
     [InlineData(5000, 1, false, "Weapon 2")]              // the next weapon gives more per coin
-    [InlineData(1000, 5, false, null)]                    // a maxed gun and the next weapon too dear: keep the coins
+    [InlineData(1000, 5, false, "Clip 1")]                // a maxed gun and the next weapon too dear: a clip level
     [InlineData(5000, 5, false, "Weapon 2")]              // a maxed gun: the next weapon
     public void The_policy_buys_the_most_damage_per_coin(int coins, int damage, bool owned, string? expected)
     {
@@ -48,6 +50,23 @@ public class AutoplayShoppingTests
         prefs.SetInt(SavedKeys.weapon_sel_1, 1);
         prefs.SetInt(SavedKeys.weapon_stat(1, SavedKeys.stat_damage), damage);
         prefs.SetInt(SavedKeys.weapons_unlocked(2), owned ? 1 : 0);
+        var choice = ShopPolicy.Next(ShopCatalogue.Load(), prefs);
+        Assert.Equal(expected, choice == null ? null : $"{choice.Kind} {choice.Weapon}");
+    }
+
+    [Theory]
+    // The Wasp at its top damage (5 x 3) against the Buzzsaw, which starts at damage 2 (2 x 5) and needs
+    // 1800 more for damage 3 to come level.
+    [InlineData(4500, "Clip 2")]       // the Buzzsaw alone would leave the player weaker: a clip level instead
+    [InlineData(6300, "Weapon 3")]     // the Buzzsaw and the upgrade that brings it level
+    public void A_weapon_that_starts_weaker_is_bought_with_the_coins_to_bring_it_level(int coins, string expected)
+    {
+        var prefs = PreferenceStore.Open(null);
+        prefs.SetInt(SavedKeys.total_coins, coins);
+        prefs.SetInt(SavedKeys.weapon_sel_1, 2);
+        prefs.SetInt(SavedKeys.weapons_unlocked(2), 1);
+        prefs.SetInt(SavedKeys.weapon_stat(2, SavedKeys.stat_damage), 5);
+        prefs.SetInt(SavedKeys.weapon_stat(2, SavedKeys.stat_clipsize), 1);
         var choice = ShopPolicy.Next(ShopCatalogue.Load(), prefs);
         Assert.Equal(expected, choice == null ? null : $"{choice.Kind} {choice.Weapon}");
     }

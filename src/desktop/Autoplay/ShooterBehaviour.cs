@@ -73,6 +73,7 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
 
     /// <summary>After this many frames out of sight a target gets a rocket into its cover, while there are rockets.</summary>
     public const int HiddenPatience = 600;
+    readonly AimLead lead = new();
 
     /// <summary>Drags of the aim finger scripted so far.</summary>
     public int AimDrags { get; private set; }
@@ -123,7 +124,7 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
 
         if (holder != null && gun != null && TrySwitch(player, holder, gun, frame)) return true;
         if (gun != null && TryZoom(player, world, camera, gun, frame)) return true;
-        float error = target != null ? Mathx.Angle(camera.ViewForward, AimPoint(target) + handOffset - camera.ViewPosition) : 180f;
+        float error = target != null ? Mathx.Angle(camera.ViewForward, HandPoint(world, camera) - camera.ViewPosition) : 180f;
         Fire(world, input, gun, error, camera);
         // While the kick throws the view up, wait for it to come down rather than chase it.
         var kick = gun?.FPSmotor;
@@ -271,13 +272,16 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
         return frame < reactUntil;
     }
 
+    /// <summary>Where the hand puts the crosshair: the led point on the target, off by the hand's error.</summary>
+    Vector3 HandPoint(World world, Camera camera) => lead.Point(world, target!, camera.ViewPosition, Gun.Zooming) + handOffset;
+
     // ---- aiming ----
 
     /// <summary>Drags the aim finger so that the view comes round to the target, then lets the view settle.</summary>
     bool Aim(World world, ScriptedInput input, MouseLook look, Camera camera, SceneObject rig)
     {
         var eye = camera.ViewPosition;
-        var want = Mathx.NormalizeSafe(AimPoint(target!) + handOffset - eye);
+        var want = Mathx.NormalizeSafe(HandPoint(world, camera) - eye);
         var view = camera.ViewForward;
         float yawError = Mathx.DeltaAngle(Yaw(view), Yaw(want));
         float pitchError = Pitch(want) - Pitch(view);
@@ -449,9 +453,10 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
     /// <summary>Takes the rocket launcher to a vehicle while it has rockets, and the rifle back to soldiers.</summary>
     bool TrySwitch(Autoplayer player, GunHanddle holder, Gun gun, long frame)
     {
-        if (frame < nextSwitch || target == null || holder.Guns.Count == 0 || gun.gunState != 0) return false;
-        var launcher = holder.Guns[0];
+        if (frame < nextSwitch || target == null || holder.Guns.Count == 0) return false;
         bool rockets = HasRockets(holder);
+        // An empty launcher waits for a reload that never comes: put it down whatever its state.
+        if (gun.gunState != 0 && !(gun.is_rocket_launcher && !rockets)) return false;
         bool vehicle = target.Tag == Tags.Enemy;
         bool wantLauncher = (vehicle || hiddenFrames > HiddenPatience) && rockets;
         if (wantLauncher == gun.is_rocket_launcher) return false;

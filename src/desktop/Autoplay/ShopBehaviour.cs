@@ -20,16 +20,19 @@ public sealed class ShopBehaviour : IAutoplayBehaviour
         if (shop == null || !shop.Object.ActiveInHierarchy) return false;
         var catalogue = ShopCatalogue.Load();
         var prefs = world.Prefs;
-        int reserve = prefs.GetInt(SavedKeys.medic_pack_count) < 1 && catalogue.Offers("medic").Count > 0 ? catalogue.Offers("medic")[0].Price : 0;
+        int reserve = prefs.GetInt(SavedKeys.medic_pack_count) < StoreBehaviour.KeepMedicKits && catalogue.Offers("medic").Count > 0 ? catalogue.Offers("medic")[0].Price : 0;
         var choice = ShopPolicy.Next(catalogue, prefs, reserve);
         int weapon = choice?.Weapon ?? Math.Max(1, prefs.GetInt(SavedKeys.weapon_sel_1, 1));
         // The shop holds the turn while it is open, so no other behaviour starts the level half-way.
         if (shop.current_weapon != weapon) player.TryTap(WeaponShopContent.TabButton(weapon));
         else if (choice == null)
             player.TryTap(world.Find(WeaponShopContent.PlayButton(weapon)) != null ? WeaponShopContent.PlayButton(weapon) : WeaponShopPanel.BattleButton);
-        else player.TryTap(choice.Kind == ShopPolicy.Kind.Weapon
-            ? WeaponShopContent.BuyButton(weapon)
-            : WeaponShopContent.UpgradeButton(weapon, SavedKeys.stat_damage));
+        else player.TryTap(choice.Kind switch
+        {
+            ShopPolicy.Kind.Weapon => WeaponShopContent.BuyButton(weapon),
+            ShopPolicy.Kind.Clip => WeaponShopContent.UpgradeButton(weapon, SavedKeys.stat_clipsize),
+            _ => WeaponShopContent.UpgradeButton(weapon, SavedKeys.stat_damage),
+        });
         return true;
     }
 }

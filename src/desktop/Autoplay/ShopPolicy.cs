@@ -6,15 +6,22 @@ namespace Rotorfire.Desktop;
 
 /// <summary>
 /// The built-in player's shopping rule: of the purchases the coins pay for (the next weapon not
-/// yet owned, or the equipped weapon's next damage level), take the one that raises the damage
-/// output most per coin, where output is damage level x the weapon's fire-rate bar. Coins for
-/// one medic kit are kept back while the player has none.
+/// yet owned, the equipped weapon's next damage or clip-size level), take the one that raises the
+/// damage output most per coin, where output is damage level x the weapon's fire-rate bar. A
+/// weapon that starts weaker than the equipped one but goes further is bought once the coins also
+/// pay for the upgrades that bring it level, so a purchase never leaves the player worse armed.
+/// Coins for one medic kit are kept back while the player has none.
 /// </summary>
 public static class ShopPolicy
 {
-    public enum Kind { Weapon, Upgrade }
+    public enum Kind { Weapon, Upgrade, Clip }
 
-    /// <summary>A purchase: a weapon, or the next damage level of a weapon, at a price.</summary>
+    /// <summary>What a clip-size level is worth, as a share of the output now (fewer reloads).</summary>
+    public const float ClipShare = 0.2f;
+    /// <summary>Share of a weapon's gain at its top damage level counted when buying it.</summary>
+    public const float PotentialShare = 0.5f;
+
+    /// <summary>A purchase: a weapon, or the next damage or clip-size level of a weapon, at a price.</summary>
     public sealed record Choice(Kind Kind, int Weapon, int Price, float Gain);
 
     /// <summary>The damage output of a weapon at a damage level.</summary>
@@ -26,18 +33,25 @@ public static class ShopPolicy
         int coins = prefs.GetInt(SavedKeys.total_coins) - reserve;
         int equippedNo = Math.Max(1, prefs.GetInt(SavedKeys.weapon_sel_1, 1));
         var equipped = catalogue.Weapon(equippedNo) ?? catalogue.Weapons[0];
-        float now = Output(equipped, Level(prefs, equipped));
+        int level = Level(prefs, equipped, SavedKeys.stat_damage);
+        float now = Output(equipped, level);
         var options = new List<Choice>();
 
         var upgrade = equipped.Upgrades[SavedKeys.stat_damage];
-        int level = Level(prefs, equipped);
-        if (upgrade.Prices != null && level < upgrade.Final && level + 1 < upgrade.Prices.Count)
-            options.Add(new Choice(Kind.Upgrade, equipped.Number, upgrade.Prices[level + 1], Output(equipped, level + 1) - now));
+        if (NextPrice(upgrade, level) is { } price)
+            options.Add(new Choice(Kind.Upgrade, equipped.Number, price, Output(equipped, level + 1) - now));
+        if (equipped.Upgrades.TryGetValue(SavedKeys.stat_clipsize, out var clip) && NextPrice(clip, Level(prefs, equipped, SavedKeys.stat_clipsize)) is { } clipPrice)
+            options.Add(new Choice(Kind.Clip, equipped.Number, clipPrice, now * ClipShare));
 
         foreach (var w in catalogue.Weapons)
         {
             if (w.Number == 1 || w.Price == null || prefs.GetInt(SavedKeys.weapons_unlocked(w.Number)) != 0) continue;
-            options.Add(new Choice(Kind.Weapon, w.Number, w.Price.Value, Output(w, Level(prefs, w)) - now));
+            int start = Level(prefs, w, SavedKeys.stat_damage);
+            float gain = Output(w, start) - now;
+            // Half of what it adds at the top counts too: the player buys a gun for where it goes.
+            float reach = PotentialShare * (Output(w, w.Upgrades[SavedKeys.stat_damage].Final) - Output(equipped, upgrade.Final));
+            if (gain > 0f || Reach(w, start, now, out int catchUp) && w.Price.Value + catchUp <= coins) gain = MathF.Max(gain, reach);
+            options.Add(new Choice(Kind.Weapon, w.Number, w.Price.Value, gain));
             break;
         }
 
@@ -50,7 +64,24 @@ public static class ShopPolicy
         return best;
     }
 
-    /// <summary>A weapon's damage level: the saved one, else where the catalogue starts it.</summary>
-    static int Level(PreferenceStore prefs, ShopCatalogue.WeaponEntry w) =>
-        prefs.GetInt(SavedKeys.weapon_stat(w.Number, SavedKeys.stat_damage), w.Upgrades[SavedKeys.stat_damage].Initial);
+    /// <summary>The price of the level after <paramref name="level"/>, or null at the top.</summary>
+    static int? NextPrice(ShopCatalogue.Upgrade upgrade, int level) =>
+        upgrade.Prices != null && level < upgrade.Final && level + 1 < upgrade.Prices.Count ? upgrade.Prices[level + 1] : null;
+
+    /// <summary>Whether upgrades can bring <paramref name="w"/> from <paramref name="start"/> to an output of at least <paramref name="target"/>, and their cost.</summary>
+    static bool Reach(ShopCatalogue.WeaponEntry w, int start, float target, out int cost)
+    {
+        cost = 0;
+        var up = w.Upgrades[SavedKeys.stat_damage];
+        for (int l = start; Output(w, l) < target; l++)
+        {
+            if (NextPrice(up, l) is not { } p) return false;
+            cost += p;
+        }
+        return true;
+    }
+
+    /// <summary>A weapon's level of a stat: the saved one, else where the catalogue starts it.</summary>
+    static int Level(PreferenceStore prefs, ShopCatalogue.WeaponEntry w, string stat) =>
+        prefs.GetInt(SavedKeys.weapon_stat(w.Number, stat), w.Upgrades[stat].Initial);
 }

@@ -7,13 +7,15 @@ using Rotorfire.Game.Weapon;
 namespace Rotorfire.Desktop;
 
 /// <summary>
-/// The built-in player keeps one medic kit: in the menu, with none left and the coins for the
+/// The built-in player keeps <see cref="KeepMedicKits"/> medic kits: in the menu, with fewer and the coins for the
 /// cheapest pack, it opens the item store (from the main panel or the level selection), buys
 /// that pack and goes back.
 /// </summary>
 public sealed class StoreBehaviour : IAutoplayBehaviour
 {
     public const string LevelsStoreButton = "levels_store_btn";
+    /// <summary>Medic kits the player keeps in hand before it spends coins elsewhere.</summary>
+    public const int KeepMedicKits = 2;
 
     public bool Act(Autoplayer player)
     {
@@ -22,7 +24,7 @@ public sealed class StoreBehaviour : IAutoplayBehaviour
         var menu = main_menu_1.instance;
         if (menu == null || !menu.IsAlive || menu.loading_panel is { ActiveInHierarchy: true }) return false;
         var offers = ShopCatalogue.Load().Offers("medic");
-        bool wants = offers.Count > 0 && world.Prefs.GetInt(SavedKeys.medic_pack_count) < 1 && world.Prefs.GetInt(SavedKeys.total_coins) >= offers[0].Price;
+        bool wants = offers.Count > 0 && world.Prefs.GetInt(SavedKeys.medic_pack_count) < KeepMedicKits && world.Prefs.GetInt(SavedKeys.total_coins) >= offers[0].Price;
 
         if (menu.store_panel is { ActiveInHierarchy: true } store)
         {
