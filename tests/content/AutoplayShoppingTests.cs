@@ -57,16 +57,16 @@ public class AutoplayShoppingTests
     [Theory]
     // The Wasp at its top damage (5 x 3) against the Buzzsaw, which starts at damage 2 (2 x 5) and needs
     // 1800 more for damage 3 to come level.
-    [InlineData(4500, "Clip 2")]       // the Buzzsaw alone would leave the player weaker: a clip level instead
+    [InlineData(4500, null)]           // the Buzzsaw alone would leave the player weaker: keep the coins
     [InlineData(6300, "Weapon 3")]     // the Buzzsaw and the upgrade that brings it level
-    public void A_weapon_that_starts_weaker_is_bought_with_the_coins_to_bring_it_level(int coins, string expected)
+    public void A_weapon_that_starts_weaker_is_bought_with_the_coins_to_bring_it_level(int coins, string? expected)
     {
         var prefs = PreferenceStore.Open(null);
         prefs.SetInt(SavedKeys.total_coins, coins);
         prefs.SetInt(SavedKeys.weapon_sel_1, 2);
         prefs.SetInt(SavedKeys.weapons_unlocked(2), 1);
         prefs.SetInt(SavedKeys.weapon_stat(2, SavedKeys.stat_damage), 5);
-        prefs.SetInt(SavedKeys.weapon_stat(2, SavedKeys.stat_clipsize), 1);
+        prefs.SetInt(SavedKeys.weapon_stat(2, SavedKeys.stat_clipsize), 3);
         var choice = ShopPolicy.Next(ShopCatalogue.Load(), prefs);
         Assert.Equal(expected, choice == null ? null : $"{choice.Kind} {choice.Weapon}");
     }
@@ -85,11 +85,14 @@ public class AutoplayShoppingTests
 public class AutoplaySupportTests
 {
     [Fact]
-    public void With_four_soldiers_alive_the_air_strike_kills_them_and_one_strike_is_spent()
+    public void With_enough_soldiers_alive_the_air_strike_kills_them_and_one_strike_is_spent()
     {
         var rig = new FlowRig(scriptedInput: false);
         rig.World.Prefs.SetInt(SavedKeys.air_strike_count, 1);
-        GameManager.level_no = 6;
+        // A desert level that opens with enough patrols and defenders for a strike.
+        var tables = BattlefieldTables.Load();
+        GameManager.level_no = Enumerable.Range(1, BattlefieldTables.LastLevel)
+            .First(l => LevelTable.For(l).Environment == DesertCompound.TemplateName && tables.For(l).Patrols + tables.For(l).TowerSoldiers >= SupportBehaviour.StrikeAtSoldiers + 1);
         rig.World.Scenes.Load(FlowRig.LevelScene);
         var host = new HeadlessHost(rig.World, new RunOptions { Headless = true, Autoplay = "play", Frames = 1 });
         List<SceneObject>? targets = null;
@@ -100,7 +103,7 @@ public class AutoplaySupportTests
             return true;
         }, 1200);
         Assert.NotNull(targets);
-        Assert.True(targets!.Count >= 4, $"{targets.Count} soldiers were alive at the strike");
+        Assert.True(targets!.Count >= SupportBehaviour.StrikeAtSoldiers, $"{targets.Count} soldiers were alive at the strike");
         Assert.Equal(0, rig.World.Prefs.GetInt(SavedKeys.air_strike_count));
 
         rig.World.RunFrames((int)((air_strike_movement.RunUpDelay + air_strike_movement.SoldierInterval * targets.Count + 0.3f) * 60f));

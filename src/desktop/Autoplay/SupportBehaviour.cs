@@ -11,7 +11,7 @@ namespace Rotorfire.Desktop;
 public sealed class SupportBehaviour : IAutoplayBehaviour
 {
     public const int MedicBelow = 30;
-    public const int StrikeAtSoldiers = 4;
+    public const int StrikeAtSoldiers = 3;
     /// <summary>The finger that taps the item buttons; the aim and fire fingers may be down.</summary>
     public const int ItemFinger = 4;
 

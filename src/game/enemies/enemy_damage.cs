@@ -16,7 +16,7 @@ namespace Rotorfire.Game.Enemies;
 /// </summary>
 public class enemy_damage : Component
 {
-    const int HealthPerLevel = 20;
+    public const int HealthPerLevel = 20;
     const float KillDamage = 1000f;
     const float RemoveDelay = 5f;
 

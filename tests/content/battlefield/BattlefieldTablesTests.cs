@@ -41,8 +41,15 @@ public class BattlefieldTablesTests
         return r.NumberOfWaves * mean + r.Patrols + r.TowerSoldiers;
     }
 
+    /// <summary>
+    /// The soldiers' health a player must shoot through on a level, on average: a soldier's health
+    /// grows with the level number (20 a level), so the forces can level off while the fight still
+    /// gets harder.
+    /// </summary>
+    static double EnemyHealth(BattlefieldLevel r, int level) => Soldiers(r) * enemy_damage.HealthPerLevel * level;
+
     [Fact]
-    public void LevelOneIsGentleAndTheForcesGrowFromBlockToBlock()
+    public void LevelOneIsGentleAndTheFightGrowsFromBlockToBlock()
     {
         var tables = Shipped();
         var first = tables.For(1);
@@ -50,10 +57,15 @@ public class BattlefieldTablesTests
         Assert.Equal(0, first.NumberOfHelis + first.NumberOfHumvees + first.NumberOfTank);
         Assert.InRange(Soldiers(first), 4, 6);
 
-        var blocks = Enumerable.Range(0, 8).Select(b => Enumerable.Range(b * 5 + 1, 5).Average(l => Soldiers(tables.For(l)) + 3 * Vehicles(tables.For(l)))).ToList();
-        for (int b = 1; b < blocks.Count; b++) Assert.True(blocks[b] >= blocks[b - 1] - 1.5, $"block {b} is much easier than block {b - 1}");
-        Assert.True(blocks[^1] > 3 * blocks[0]);
-        Assert.True(Soldiers(tables.For(40)) > Soldiers(tables.For(1)) * 5);
+        // Blocks of five levels: none much easier than the one before (a block of river levels sends
+        // fewer soldiers, as the moving boat makes them harder to hit), the last many times the first.
+        var blocks = Enumerable.Range(0, BattlefieldTables.LastLevel / 5)
+            .Select(b => Enumerable.Range(b * 5 + 1, 5).Average(l => EnemyHealth(tables.For(l), l) + 300 * l * Vehicles(tables.For(l)) / 10.0)).ToList();
+        for (int b = 1; b < blocks.Count; b++) Assert.True(blocks[b] >= blocks[b - 1] * 0.7, $"block {b} is much easier than block {b - 1}");
+        Assert.True(blocks[^1] > 10 * blocks[0]);
+        // No level throws more than a few soldiers at the player at once from the start.
+        for (int level = 1; level <= BattlefieldTables.LastLevel; level++)
+            Assert.InRange(tables.For(level).Patrols + tables.For(level).TowerSoldiers, 0, 6);
 
         static int Vehicles(BattlefieldLevel r) => r.NumberOfHelis + r.NumberOfHumvees + r.NumberOfTank;
     }
@@ -67,7 +79,7 @@ public class BattlefieldTablesTests
         Assert.Equal(BattlefieldTables.LastLevel, LevelTable.LastLevel);
         Assert.Equal(BattlefieldTables.LastLevel, Rotorfire.Game.Frontend.LevelProgress.LastLevel);
 
-        double Mission(int m) => Enumerable.Range(m * perMission + 1, perMission).Average(l => Soldiers(tables.For(l)));
+        double Mission(int m) => Enumerable.Range(m * perMission + 1, perMission).Average(l => EnemyHealth(tables.For(l), l));
         var environments = new List<string[]>();
         for (int m = 0; m < 3; m++)
             environments.Add(Enumerable.Range(m * perMission + 1, perMission).Select(l => LevelTable.For(l).Environment).ToArray());

@@ -1,0 +1,54 @@
+#!/usr/bin/env python3
+"""Writes src/content/battlefield/levels.json: the enemy forces of every level.
+
+A soldier's health grows with the level number in the game (20 a level), so the forces level
+off instead of growing with it: three waves of two or three soldiers (four waves in the second
+half of a mission), a patrol and a defender, a humvee and every other level a helicopter. The
+river levels, fought from a moving boat, send one wave fewer and no defender, and an enemy boat
+every other level. In the third mission the waves are pairs, one wave more. Each mission's last desert level opens
+with two patrols and two defenders.
+Levels 1 to 3 keep their gentle rows. Measured with the campaign tool (see the README).
+"""
+import json, pathlib
+
+root = pathlib.Path(__file__).resolve().parents[2]
+path = root / "src/content/battlefield/levels.json"
+envs = {r["level"]: r["environment"] for r in json.loads((root / "src/content/levels/environments.json").read_text())["levels"]}
+doc = json.loads(path.read_text())
+old = {r["level"]: r for r in doc["levels"]}
+finales = {35, 76, 120}
+
+rows = []
+for level in range(0, 121):
+    if level <= 3:
+        rows.append(old[level])
+        continue
+    pos, mission = (level - 1) % 40, (level - 1) // 40
+    river = envs[level] == "env_river_boat"
+    r = {
+        "level": level,
+        "number_of_waves": 3 if pos < 20 else 4,
+        "max_number_of_waves": 4,
+        "number_of_helis": 1 if level >= 5 and (level + mission) % 2 == 1 else 0,
+        "number_of_humvees": 1,
+        "number_of_tank": 0,
+        "patrols": 1,
+        "tower_soldiers": 1,
+    }
+    if river:
+        r.update(number_of_waves=r["number_of_waves"] - 1, tower_soldiers=0, number_of_humvees=0,
+                 number_of_tank=1 if (level + mission) % 2 == 0 else 0,
+                 number_of_helis=1 if level % 3 == 0 else 0)
+    elif mission == 1 and pos % 4 == 1:
+        r["tower_soldiers"] += 1
+    if mission == 2:
+        # Pairs, one wave more (on the river as many waves as on land).
+        r.update(number_of_waves=r["number_of_waves"] + (2 if river else 1), max_number_of_waves=3)
+    if level in finales:
+        r.update(patrols=2, tower_soldiers=2)
+    rows.append(r)
+
+keys = ["level", "number_of_waves", "max_number_of_waves", "number_of_helis", "number_of_humvees", "number_of_tank", "patrols", "tower_soldiers"]
+def line(r):
+    return "    { " + ", ".join(f'"{k}": {r[k]:>2}' if k in ("level", "max_number_of_waves") else f'"{k}": {r[k]}' for k in keys) + " }"
+path.write_text('{\n  "about": ' + json.dumps(doc["about"]) + ',\n  "levels": [\n' + ",\n".join(line(r) for r in rows) + "\n  ]\n}\n")
