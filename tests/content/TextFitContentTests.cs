@@ -26,6 +26,15 @@ public class TextFitContentTests
         ("heading", LevelPageCaption.MissionKey, new object[] { 3 }),
         ("page_label", LevelPageCaption.PageKey, new object[] { 101, 120, 2, 2 }),
         ("caption", "MISSIONS", Array.Empty<object>()),
+        ("expect_0", LevelExpectations.WavesKey, new object[] { 12 }),
+        ("expect_0", LevelExpectations.HumveesKey, new object[] { 12 }),
+        ("expect_0", LevelExpectations.HelicoptersKey, new object[] { 12 }),
+        ("expect_0", LevelExpectations.BoatsKey, new object[] { 12 }),
+        ("expect_0", LevelExpectations.MovingKey, Array.Empty<object>()),
+        ("wave", "WAVE {0}/{1}", new object[] { 12, 12 }),
+        ("left", "{0} LEFT", new object[] { 120 }),
+        ("ammo_state", "RELOADING", Array.Empty<object>()),
+        ("ammo_state", "BOLT", Array.Empty<object>()),
     }).ToArray();
 
     [Theory]

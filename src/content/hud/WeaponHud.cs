@@ -116,6 +116,7 @@ public sealed class WeaponHud
         count.MinFontSize = UiTheme.SmallSize;
         var state = Ui.Label(panel, "ammo_state", "", Place.At(Anchor.TopLeft, new Vector2(10f, 44f), new Vector2(112f, 20f)),
             LabelStyle.Caption.Sized(UiTheme.SmallSize - 2f).Colored(UiTheme.Accent).Aligned(TextAlignment.MiddleLeft));
+        state.MinFontSize = UiTheme.SmallSize - 8f;
         var bar = Ui.Bar(panel, "magazine_bar", Place.BottomStrip(6f, 0f), fill: CartridgeColor, back: UiTheme.BarTrack, inset: 0f);
         bar.Value = 1f;
         panel.AddComponent<AmmoReadout>(a =>

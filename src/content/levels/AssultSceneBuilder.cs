@@ -158,11 +158,19 @@ public static class AssultSceneBuilder
     {
         var panel = Ui.Element(canvas, "start_panel", Place.Fill());
         Ui.Panel(panel, "veil", Place.Fill(), new Color(0f, 0f, 0f, 0.28f), blocksPointers: false);
-        var frame = Ui.Frame(panel, "briefing", Place.BottomCenter(620f, 300f, 70f));
+        var frame = Ui.Frame(panel, "briefing", Place.BottomCenter(620f, 340f, 50f));
         var title = Ui.Label(frame, "level_title", "LEVEL 1", Place.TopCenter(560f, 64f, 26f), LabelStyle.Heading);
         var place = Ui.Label(frame, "place_name", "", Place.TopCenter(560f, 36f, 88f), LabelStyle.Caption.Sized(UiTheme.BodySize).Colored(UiTheme.Accent));
         Ui.Label(frame, "objective", "Hold your position and clear the area of every hostile.", Place.TopCenter(560f, 32f, 126f),
             LabelStyle.Caption);
+        // What to expect: the waves, the vehicles and a moving platform, from the level's tables.
+        var expect = panel.AddComponent<LevelExpectations>();
+        for (int i = 0; i < 4; i++)
+        {
+            var slot = Ui.Label(frame, "expect_" + i, "", Place.TopCenter(LevelExpectations.SlotWidth - 8f, 30f, 166f), LabelStyle.HudValue.Sized(UiTheme.SmallSize - 2f).Colored(UiTheme.Text));
+            slot.MinFontSize = UiTheme.SmallSize - 8f;
+            expect.Slots.Add(slot);
+        }
         startButton = Ui.Button(frame, StartButton, "START", Place.BottomCenter(320f, 96f, 28f), ButtonStyle.Primary);
         ControlsCardView.Build(panel);
         panel.AddComponent<LevelBriefing>(b =>

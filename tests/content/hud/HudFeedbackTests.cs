@@ -109,6 +109,21 @@ public class HudFeedbackTests
         Assert.False(greyed.ActiveSelf, "paused: no greyed controls over the pause panel");
     }
 
+    [Fact]
+    public void The_start_panel_says_what_the_level_holds()
+    {
+        Assert.Equal(new[] { LevelExpectations.WavesKey }, LevelExpectations.Items(3, 0, 0, 0, false).Select(i => i.Key));
+        Assert.Equal(new[] { LevelExpectations.WavesKey, LevelExpectations.HumveesKey, LevelExpectations.HelicoptersKey, LevelExpectations.MovingKey },
+            LevelExpectations.Items(5, 2, 1, 0, true).Select(i => i.Key));
+
+        var rig = Level();
+        rig.World.RunFrames(1);
+        var first = rig.World.FindObjectsOfType<Label>(includeInactive: true).First(l => l.Name == "expect_0");
+        Assert.True(first.Object.ActiveSelf);
+        Assert.EndsWith("WAVES", first.Text);
+        Assert.DoesNotContain("{0}", first.Text);
+    }
+
     [Theory]
     [InlineData(true, false, 1, 27, 30, 27, 30)]   // a semi-automatic gun spends its magazine
     [InlineData(false, false, 1, 0, 3, 1, 3)]      // a bolt gun shows its loaded shots
