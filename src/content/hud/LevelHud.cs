@@ -208,7 +208,9 @@ public static class LevelHud
     static void BuildSuccessPanel(SceneObject canvas, InGameGUI gui)
     {
         var panel = Ui.Backdrop(canvas, SuccessPanel, UiTheme.Dimmer).Object;
-        var frame = Ui.Frame(panel, "window", Place.Center(700f, 560f), "MISSION COMPLETE");
+        // The offers' row only when a provider serves them; without it the window closes up.
+        bool offers = AdsService.CanShowRewardedVideo;
+        var frame = Ui.Frame(panel, "window", Place.Center(700f, offers ? 560f : 470f), "MISSION COMPLETE");
         EndScreenMotion.SlideIn(frame);
         gui.game_end_enimies_killed_count = Row(frame, "kills", "ENEMIES KILLED", 0);
         gui.game_end_headshot_count = Row(frame, "head_shots", "HEAD SHOTS", 1);
@@ -222,7 +224,6 @@ public static class LevelHud
         Ui.Button(frame, WinHomeButton, "HOME", Place.At(Anchor.BottomRight, new Vector2(-28f, -36f), new Vector2(150f, 68f)), ButtonStyle.Secondary, gui.home_btn_pressed);
 
         // Offers that only a rewarded video or a share sheet can pay: shown when a provider serves them.
-        bool offers = AdsService.CanShowRewardedVideo;
         var doubleCoins = Ui.Button(frame, DoubleCoinsButton, "DOUBLE COINS", Place.At(Anchor.BottomLeft, new Vector2(28f, -124f), new Vector2(300f, 60f)),
             ButtonStyle.Secondary.Sized(UiTheme.BodySize), () => AdsService.ShowRewardedVideo(gui.reward_video_add_coins));
         doubleCoins.Object.SetActive(offers);
