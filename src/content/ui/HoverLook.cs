@@ -15,8 +15,11 @@ public sealed class HoverLook : Component
     public Color Normal;
     public Color Hover = UiTheme.HoverBorder;
 
-    /// <summary>True while the pointer rests over the button.</summary>
+    /// <summary>True while the pointer rests over the button or the keyboard focus is on it.</summary>
     public bool Hovered { get; private set; }
+
+    /// <summary>The keyboard focus is on the button: it shows the same lit frame.</summary>
+    public bool Focused { get; set; }
 
     protected override void OnLateUpdate()
     {
@@ -25,7 +28,8 @@ public sealed class HoverLook : Component
         var rect = Object.GetComponent<UIRect>();
         // A held button shows its pressed face only; the hover is for a resting pointer.
         bool resting = !World.Input.GetMouseButton(0) && World.Input.TouchCount == 0;
-        bool over = resting && Button.Interactable && rect != null && rect.Contains(mouse) && World.UI.ControlAt(mouse) == Button;
+        bool over = Focused && Button.Interactable
+            || resting && Button.Interactable && rect != null && rect.Contains(mouse) && World.UI.ControlAt(mouse) == Button;
         if (over == Hovered) return;
         Hovered = over;
         // The frame's colour from before the hover comes back after it (other code may have set it meanwhile).
