@@ -151,4 +151,30 @@ public class PooledShotTests
         Assert.Same(bullet, world.Spawn(template, Vector3.Zero, Quaternion.Identity));
         Assert.Equal(firstLife, FramesUntilGone(world, bullet));
     }
+
+    [Fact]
+    public void AKeptBulletFiredAgainAtOnceIsANewShooterForTheThreatPointers()
+    {
+        var world = ContentWorld();
+        var camera = world.CreateObject("camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent<Camera>();
+        var pointers = new[] { world.CreateObject("pointer 1"), world.CreateObject("pointer 2") };
+        world.CreateObject("hud").AddComponent<ThreatIndicators>(t => t.Pointers = pointers);
+        var template = world.Templates.Get(EnemyProjectiles.Bullet)!;
+        while (world.Clock.FrameCount % 3 != 2) world.Step(1f / 60f);
+
+        // Behind the camera, seen by the look for shots, then gone and fired again from elsewhere
+        // before the next look.
+        var behind = new Vector3(0f, 0f, -20f);
+        var bullet = world.Spawn(template, behind, Quaternion.Identity);
+        world.Step(1f / 60f);
+        world.Remove(bullet);
+        world.Step(1f / 60f);
+        var left = new Vector3(-30f, 0f, -5f);
+        Assert.Same(bullet, world.Spawn(template, left, Quaternion.Identity));
+        world.Step(1f / 60f);
+        world.Step(1f / 60f);
+        Assert.All(pointers, p => Assert.True(p.ActiveSelf));
+    }
 }

@@ -24,8 +24,8 @@ public sealed class ThreatIndicators : Component
     public UIImage[] ArcParts = Array.Empty<UIImage>();
     public SceneObject[] Pointers = Array.Empty<SceneObject>();
 
-    readonly HashSet<enemy_bullet_mover> seen = new();
-    readonly List<enemy_bullet_mover> scratch = new();
+    // A kept bullet comes back as a new shot: a shot is its mover and the object's generation.
+    readonly HashSet<(enemy_bullet_mover Mover, int Generation)> seen = new();
     readonly List<(Vector3 At, long Frame)> shooters = new();
     player_damage_controller? player;
     float lastHealth = -1f;
@@ -99,19 +99,26 @@ public sealed class ThreatIndicators : Component
         return null;
     }
 
+    /// <summary>Looks through the live objects for new enemy shots, without allocating.</summary>
     void NoteShots(long frame)
     {
-        scratch.Clear();
-        scratch.AddRange(World.FindObjectsOfType<enemy_bullet_mover>());
-        seen.RemoveWhere(m => !m.IsAlive);
-        foreach (var m in scratch)
+        seen.RemoveWhere(static s => !s.Mover.IsAlive || s.Mover.Object.Generation != s.Generation);
+        var all = World.Index.All;
+        for (int i = 0; i < all.Count; i++)
         {
-            if (!seen.Add(m)) continue;
+            var o = all[i];
+            if (!o.ActiveInHierarchy || o.GetComponent<enemy_bullet_mover>() is not { } m) continue;
+            if (!seen.Add((m, o.Generation))) continue;
             var at = m.Transform.Position;
-            int same = shooters.FindIndex(s => Vector3.Distance(s.At, at) < SameShooter);
-            if (same >= 0) shooters.RemoveAt(same);
+            for (int k = 0; k < shooters.Count; k++)
+            {
+                if (Vector3.Distance(shooters[k].At, at) >= SameShooter) continue;
+                shooters.RemoveAt(k);
+                break;
+            }
             shooters.Add((at, frame));
         }
-        shooters.RemoveAll(s => frame - s.Frame > ShooterFrames);
+        for (int k = shooters.Count - 1; k >= 0; k--)
+            if (frame - shooters[k].Frame > ShooterFrames) shooters.RemoveAt(k);
     }
 }

@@ -284,6 +284,7 @@ public sealed class Lifecycle
         o.removed = false;
         o.parked = false;
         o.live = true;
+        o.Generation++;
         world.Index.Add(o);
         RecomputeActive(o);
         var children = o.Transform.Children;

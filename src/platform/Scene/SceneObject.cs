@@ -62,6 +62,12 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>
+    /// How many times this object was handed out again by its template's pool: 0 for a new copy.
+    /// Whoever remembers a pooled shot by its object tells a new flight from the old one by this.
+    /// </summary>
+    public int Generation { get; internal set; }
+
     /// <summary>Switches the object on or off; children follow in the hierarchy.</summary>
     public void SetActive(bool value)
     {
