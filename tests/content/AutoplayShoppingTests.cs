@@ -92,7 +92,7 @@ public class AutoplaySupportTests
         // A desert level that opens with enough patrols and defenders for a strike.
         var tables = BattlefieldTables.Load();
         GameManager.level_no = Enumerable.Range(1, BattlefieldTables.LastLevel)
-            .First(l => LevelTable.For(l).Environment == DesertCompound.TemplateName && tables.For(l).Patrols + tables.For(l).TowerSoldiers >= SupportBehaviour.StrikeAtSoldiers + 1);
+            .First(l => LevelTable.For(l).Environment == DesertCompound.TemplateName && tables.For(l).Patrols + tables.For(l).TowerSoldiers >= SupportBehaviour.StrikeAtSoldiers);
         rig.World.Scenes.Load(FlowRig.LevelScene);
         var host = new HeadlessHost(rig.World, new RunOptions { Headless = true, Autoplay = "play", Frames = 1 });
         List<SceneObject>? targets = null;

@@ -2,11 +2,11 @@
 """Writes src/content/battlefield/levels.json: the enemy forces of every level.
 
 A soldier's health grows with the level number in the game (20 a level), so the forces level
-off instead of growing with it: three waves of two or three soldiers (four waves in the second
-half of a mission), a patrol and a defender, a humvee and every other level a helicopter. The
-river levels, fought from a moving boat, send one wave fewer and no defender, and an enemy boat
-every other level. In the third mission the waves are pairs, one wave more. Each mission's last desert level opens
-with two patrols and two defenders.
+off instead of growing with it: three waves of two or three soldiers, a patrol and a defender, a
+humvee and every other level a helicopter. The river levels, fought from a moving boat whose
+route brings soldiers of its own, send one wave (two in the second half of a mission), no
+defender, and an enemy boat every other level. In the third mission the waves are pairs, one wave more. Each mission's last desert level opens
+with two patrols and a defender.
 Levels 1 to 3 keep their gentle rows. Measured with the campaign tool (see the README).
 """
 import json, pathlib
@@ -27,7 +27,7 @@ for level in range(0, 121):
     river = envs[level] == "env_river_boat"
     r = {
         "level": level,
-        "number_of_waves": 3 if pos < 20 else 4,
+        "number_of_waves": 3,
         "max_number_of_waves": 4,
         "number_of_helis": 1 if level >= 5 and (level + mission) % 2 == 1 else 0,
         "number_of_humvees": 1,
@@ -36,16 +36,16 @@ for level in range(0, 121):
         "tower_soldiers": 1,
     }
     if river:
-        r.update(number_of_waves=r["number_of_waves"] - 1, tower_soldiers=0, number_of_humvees=0,
+        r.update(number_of_waves=1 if pos < 20 else 2, tower_soldiers=0, number_of_humvees=0,
                  number_of_tank=1 if (level + mission) % 2 == 0 else 0,
                  number_of_helis=1 if level % 3 == 0 else 0)
     elif mission == 1 and pos % 4 == 1:
         r["tower_soldiers"] += 1
     if mission == 2:
-        # Pairs, one wave more (on the river as many waves as on land).
-        r.update(number_of_waves=r["number_of_waves"] + (2 if river else 1), max_number_of_waves=3)
+        # Pairs, one wave more.
+        r.update(number_of_waves=r["number_of_waves"] + 1, max_number_of_waves=3)
     if level in finales:
-        r.update(patrols=2, tower_soldiers=2)
+        r.update(patrols=2, tower_soldiers=1)
     rows.append(r)
 
 keys = ["level", "number_of_waves", "max_number_of_waves", "number_of_helis", "number_of_humvees", "number_of_tank", "patrols", "tower_soldiers"]

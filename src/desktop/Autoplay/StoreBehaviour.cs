@@ -20,7 +20,7 @@ public sealed class StoreBehaviour : IAutoplayBehaviour
     public const int KeepMedicKits = 2;
     /// <summary>From this many coins the player keeps more kits and some air strikes in hand.</summary>
     public const int RichCoins = 3000;
-    public const int RichMedicKits = 5;
+    public const int RichMedicKits = 8;
     public const int RichAirStrikes = 2;
 
     public bool Act(Autoplayer player)

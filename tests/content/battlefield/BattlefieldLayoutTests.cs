@@ -225,8 +225,8 @@ public class BattlefieldLayoutTests
             return o;
         });
         var tables = BattlefieldTables.Load();
-        // The level with the most patrols and defenders together, among those with two of each.
-        int level = Enumerable.Range(1, BattlefieldTables.LastLevel).Where(l => tables.For(l).Patrols >= 2 && tables.For(l).TowerSoldiers >= 2)
+        // The level with the most patrols and defenders together, among those with two patrols and a defender.
+        int level = Enumerable.Range(1, BattlefieldTables.LastLevel).Where(l => tables.For(l).Patrols >= 2 && tables.For(l).TowerSoldiers >= 1)
             .MaxBy(l => tables.For(l).Patrols + tables.For(l).TowerSoldiers);
         var row = tables.For(level);
         var (world, root) = Place(DesertCompound.TemplateName, Battlefield.Desert, level, w =>

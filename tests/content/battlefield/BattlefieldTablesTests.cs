@@ -48,6 +48,8 @@ public class BattlefieldTablesTests
     /// </summary>
     static double EnemyHealth(BattlefieldLevel r, int level) => Soldiers(r) * enemy_damage.HealthPerLevel * level;
 
+    static bool Land(int level) => LevelTable.For(level).Environment != RiverBoat.TemplateName;
+
     [Fact]
     public void LevelOneIsGentleAndTheFightGrowsFromBlockToBlock()
     {
@@ -57,11 +59,11 @@ public class BattlefieldTablesTests
         Assert.Equal(0, first.NumberOfHelis + first.NumberOfHumvees + first.NumberOfTank);
         Assert.InRange(Soldiers(first), 4, 6);
 
-        // Blocks of five levels: none much easier than the one before (a block of river levels sends
-        // fewer soldiers, as the moving boat makes them harder to hit), the last many times the first.
-        var blocks = Enumerable.Range(0, BattlefieldTables.LastLevel / 5)
-            .Select(b => Enumerable.Range(b * 5 + 1, 5).Average(l => EnemyHealth(tables.For(l), l) + 300 * l * Vehicles(tables.For(l)) / 10.0)).ToList();
-        for (int b = 1; b < blocks.Count; b++) Assert.True(blocks[b] >= blocks[b - 1] * 0.7, $"block {b} is much easier than block {b - 1}");
+        // Blocks of ten levels, on land (a river level's boat route brings soldiers of its own, so its
+        // row sends fewer): none much easier than the one before, the last many times the first.
+        var blocks = Enumerable.Range(0, BattlefieldTables.LastLevel / 10)
+            .Select(b => Enumerable.Range(b * 10 + 1, 10).Where(Land).Average(l => EnemyHealth(tables.For(l), l) + 300 * l * Vehicles(tables.For(l)) / 10.0)).ToList();
+        for (int b = 1; b < blocks.Count; b++) Assert.True(blocks[b] >= blocks[b - 1] * 0.8, $"block {b} is much easier than block {b - 1}");
         Assert.True(blocks[^1] > 10 * blocks[0]);
         // No level throws more than a few soldiers at the player at once from the start.
         for (int level = 1; level <= BattlefieldTables.LastLevel; level++)
@@ -90,8 +92,10 @@ public class BattlefieldTablesTests
             // No level of a later mission opens with the forces of the same place in the first one.
             int copies = Enumerable.Range(1, perMission).Count(i => tables.For(m * perMission + i) with { Level = i } == tables.For(i));
             Assert.True(copies == 0, $"mission {m + 1} repeats {copies} rows of mission 1");
-            // A later mission opens not far below where the one before ended.
-            Assert.True(Soldiers(tables.For(m * perMission + 1)) >= Soldiers(tables.For(m * perMission)) * 0.7);
+            // A later mission opens not far below where the one before ended (on land, as above).
+            int opening = Enumerable.Range(m * perMission + 1, perMission).First(Land);
+            int closing = Enumerable.Range(1, m * perMission).Last(Land);
+            Assert.True(Soldiers(tables.For(opening)) >= Soldiers(tables.For(closing)) * 0.7);
         }
     }
 
