@@ -7,7 +7,8 @@ using Rotorfire.Platform;
 namespace Rotorfire.Content;
 
 /// <summary>
-/// The level HUD's desk controls and late links: Esc pauses and resumes, Tab presses the weapon
+/// The level HUD's desk controls and late links: Esc pauses and resumes (and backs out of the
+/// start panel and the end screens to the menu), Tab presses the weapon
 /// switch button, R asks the shown gun to reload; links the HUD to the parts other builders
 /// add (the switch button, the crosshair, the loading panel) and keeps the switch button's
 /// caption on the face <see cref="InGameGUI"/> shows.
@@ -22,7 +23,12 @@ public sealed class LevelHudControls : Component
     public Button? Resume;
     /// <summary>The damage overlay still to hand to the player (when the player was not found while building).</summary>
     public UIImage? Overlay;
+    public const string StartPanelName = "start_panel";
     Label? switchCaption;
+    SceneObject? startPanel;
+    bool leaving;
+
+    static bool Shown(SceneObject? o) => o != null && o.IsAlive && o.ActiveInHierarchy;
     string? shownFace;
 
     protected override void OnCreate()
@@ -43,6 +49,7 @@ public sealed class LevelHudControls : Component
         if (Gui.but != null) switchCaption = Ui.CaptionOf(Gui.but);
         Gui.cross ??= root.FindDeep("crosshair_root")?.Object;
         Gui.loading_obj ??= root.FindDeep(LevelHud.LoadingPanel)?.Object;
+        startPanel = root.FindDeep(StartPanelName)?.Object;
     }
 
     protected override void OnUpdate()
@@ -59,8 +66,14 @@ public sealed class LevelHudControls : Component
         if (Gui.store_panel is { ActiveInHierarchy: true }) return;
         if (input.GetKeyDown(Key.Escape))
         {
-            if (Gui.Mode == 0) Pause?.Click();
+            if (Gui.Mode == 0 && !Gui.is_game_ended) Pause?.Click();
             else if (Gui.Mode == 1) Resume?.Click();
+            else if (!leaving && (Shown(startPanel) || Shown(Gui.level_success_panel) || Shown(Gui.level_fail_panel)))
+            {
+                // The start panel and the end screens back out to the menu, as their HOME would.
+                leaving = true;
+                Gui.home_btn_pressed();
+            }
         }
         if (Gui.Mode != 0) return;
         if (input.GetKeyDown(Key.Tab)) Gui.but?.Click();

@@ -124,6 +124,15 @@ public class HudFeedbackTests
         Assert.DoesNotContain("{0}", first.Text);
     }
 
+    [Fact]
+    public void Esc_on_the_start_panel_backs_out_to_the_menu()
+    {
+        var rig = Level();
+        Assert.True(rig.Get("start_panel").ActiveInHierarchy);
+        rig.Input.PressKey(Key.Escape);
+        Assert.True(rig.RunUntil(() => rig.InScene("main_menu"), 2000) > 0, "Esc on the start panel leads to the menu");
+    }
+
     [Theory]
     [InlineData(true, false, 1, 27, 30, 27, 30)]   // a semi-automatic gun spends its magazine
     [InlineData(false, false, 1, 0, 3, 1, 3)]      // a bolt gun shows its loaded shots
