@@ -134,6 +134,16 @@ public class HudFeedbackTests
     }
 
     [Theory]
+    [InlineData(5f, 60f, 1f)]       // up close: its own size
+    [InlineData(36f, 60f, 2f)]      // twice the near distance: twice the size
+    [InlineData(400f, 60f, FacingBar.MaxGrowth)]
+    [InlineData(36f, 20f, 1f)]      // the scope already magnifies it
+    public void A_soldiers_health_bar_grows_with_the_distance_up_to_a_cap(float distance, float fov, float growth)
+    {
+        Assert.Equal(growth, FacingBar.Growth(distance, fov), 2);
+    }
+
+    [Theory]
     [InlineData(true, false, 1, 27, 30, 27, 30)]   // a semi-automatic gun spends its magazine
     [InlineData(false, false, 1, 0, 3, 1, 3)]      // a bolt gun shows its loaded shots
     [InlineData(false, true, 1, 0, 1, 1, 4)]       // the launcher: the loaded rocket of the rockets left
