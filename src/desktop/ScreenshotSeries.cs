@@ -22,7 +22,8 @@ namespace Rotorfire.Desktop;
 public sealed class ScreenshotSeries
 {
     /// <summary>One screen: when it is up, how long it settles, and what leads on from it.</summary>
-    sealed record Shot(string Name, Func<World, bool> Ready, int Settle, Action<ScreenshotSeries>? Then = null, int Timeout = 400, bool Optional = false, bool Capture = true);
+    sealed record Shot(string Name, Func<World, bool> Ready, int Settle, Action<ScreenshotSeries>? Then = null, int Timeout = 400, bool Optional = false, bool Capture = true,
+        Action<ScreenshotSeries>? Nudge = null, int NudgeAfter = 0);
 
     readonly List<Shot> shots;
     readonly string folder;
@@ -65,6 +66,8 @@ public sealed class ScreenshotSeries
         var shot = shots[index];
         if (!shot.Ready(w))
         {
+            // A screen the built-in player does not bring up by itself soon is brought up for it.
+            if (shot.Nudge != null && waited == shot.NudgeAfter) shot.Nudge(this);
             if (++waited < shot.Timeout) return;
             if (!shot.Optional)
             {
@@ -124,7 +127,8 @@ public sealed class ScreenshotSeries
         new("start_panel", w => InLevel(w) && Shown(w, "start_button"), 30, s => s.Play()),
         new("play", w => Playing(w) && !Gun.Zooming, 45, s => LevelReport.Hud(s.world!)?.paused_btn_pressed(), Timeout: 1200),
         new("pause", w => Shown(w, LevelHud.ResumeButton), 10, s => LevelReport.Hud(s.world!)?.resume_pressed()),
-        new("scope", w => Playing(w) && Gun.Zooming, 40, Timeout: 2400, Optional: true),
+        new("scope", w => Playing(w) && Gun.Zooming, 40, s => s.Press(AimHud.ZoomButton, onlyIf: s.zoomedByUs), Timeout: 2400, Optional: true,
+            Nudge: s => s.zoomedByUs = s.Press(AimHud.ZoomButton), NudgeAfter: 240),
         new("kill_camera", w => golden_effect_controller.is_golden_bullet, 12, Timeout: 12000, Optional: true),
         new("victory", w => Ended(w, true), 120, s => s.LoadLevel(), Timeout: 12000),
         new("defeat_start", w => InLevel(w) && Playing(w), 120, s => LevelReport.Hud(s.world!)?.GetComponent<GameManager>()?.player_dead(), Capture: false),
@@ -165,6 +169,15 @@ public sealed class ScreenshotSeries
         if (source != input) source.Wait(2);
         source.Tap(at);
         source.Wait(2);
+    }
+
+    bool zoomedByUs;
+
+    /// <summary>Presses a shown button from code, as its desk key would; true when it was pressed.</summary>
+    bool Press(string name, bool onlyIf = true)
+    {
+        if (!onlyIf) return false;
+        return world!.Find(name)?.GetComponent<Button>() is { } b && b.Click();
     }
 
     void Esc()
