@@ -20,6 +20,7 @@ public class PooledShotTests
         var world = new World(seed: 5);
         GameContent.Register(world);
         Projectiles.Register(world);
+        WeaponEffects.Register(world);
         return world;
     }
 
@@ -46,7 +47,7 @@ public class PooledShotTests
 
     public static TheoryData<string> PooledTemplates() => new(
         "enemy_bullet", "enemy_bullet_boat", "player_bullet",
-        "impact_dust", "impact_sparks", "impact_splash", "impact_blood", "enemy_blood");
+        "impact_dust", "impact_sparks", "impact_splash", "impact_blood", "enemy_blood", "shell_case_puff");
 
     [Theory]
     [MemberData(nameof(PooledTemplates))]

@@ -30,10 +30,11 @@ public static class WeaponEffects
     /// <summary>Registers the templates with the world (again is harmless).</summary>
     public static void Register(World world)
     {
-        var puff = world.Templates.Register(CasePuff, BuildPuff);
+        // The puff and the tracer come with shots: removed copies are kept and spawned again.
+        var puff = world.Templates.Register(CasePuff, BuildPuff, pooled: true);
         world.Templates.Register(SmallCase, w => BuildCase(w, SmallCase, small: true, puff));
         world.Templates.Register(LargeCase, w => BuildCase(w, LargeCase, small: false, puff));
-        world.Templates.Register(Tracer, BuildTracer);
+        world.Templates.Register(Tracer, BuildTracer, pooled: true);
     }
 
     static SceneObject BuildCase(World world, string name, bool small, Template puff)
