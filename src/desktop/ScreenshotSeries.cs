@@ -67,7 +67,8 @@ public sealed class ScreenshotSeries
         if (!shot.Ready(w))
         {
             // A screen the built-in player does not bring up by itself soon is brought up for it.
-            if (shot.Nudge != null && waited == shot.NudgeAfter) shot.Nudge(this);
+            // (again every second: the control may be switched off at the first try, while the gun reloads).
+            if (shot.Nudge != null && waited >= shot.NudgeAfter && (waited - shot.NudgeAfter) % 60 == 0) shot.Nudge(this);
             if (++waited < shot.Timeout) return;
             if (!shot.Optional)
             {
@@ -128,7 +129,7 @@ public sealed class ScreenshotSeries
         new("play", w => Playing(w) && !Gun.Zooming, 45, s => LevelReport.Hud(s.world!)?.paused_btn_pressed(), Timeout: 1200),
         new("pause", w => Shown(w, LevelHud.ResumeButton), 10, s => LevelReport.Hud(s.world!)?.resume_pressed()),
         new("scope", w => Playing(w) && Gun.Zooming, 40, s => s.Press(AimHud.ZoomButton, onlyIf: s.zoomedByUs), Timeout: 2400, Optional: true,
-            Nudge: s => s.zoomedByUs = s.Press(AimHud.ZoomButton), NudgeAfter: 240),
+            Nudge: s => s.zoomedByUs |= !Gun.Zooming && s.Press(AimHud.ZoomButton), NudgeAfter: 240),
         new("kill_camera", w => golden_effect_controller.is_golden_bullet, 12, Timeout: 12000, Optional: true),
         new("victory", w => Ended(w, true), 120, s => s.LoadLevel(), Timeout: 12000),
         new("defeat_start", w => InLevel(w) && Playing(w), 120, s => LevelReport.Hud(s.world!)?.GetComponent<GameManager>()?.player_dead(), Capture: false),
