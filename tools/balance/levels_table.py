@@ -2,12 +2,12 @@
 """Writes src/content/battlefield/levels.json: the enemy forces of every level.
 
 A soldier's health grows with the level number in the game (20 a level), so the forces level
-off instead of growing with it: three waves of two or three soldiers, a patrol and a defender, a
-humvee and every other level a helicopter. The river levels, fought from a moving boat whose
-route brings soldiers of its own, send one wave (two in the second half of a mission), no
-defender, and an enemy boat every other level. In the third mission the waves are pairs, one wave more. Each mission's last desert level opens
-with two patrols and a defender.
-Levels 1 to 3 keep their gentle rows. Measured with the campaign tool (see the README).
+off instead of growing with it: three waves of two or three soldiers in the first mission, four
+waves of pairs in the later ones, a patrol and a defender, a humvee and every fourth level a
+helicopter. The river levels, fought from a moving boat whose route brings soldiers of its own,
+send one wave (and a second patrol in the third mission), no defender and no helicopter, and an enemy boat on the
+last river level of each stretch. Each mission's last desert level opens with two patrols and a
+defender. Levels 1 to 3 keep their gentle rows. Measured with the campaign tool (see the README).
 """
 import json, pathlib
 
@@ -25,25 +25,21 @@ for level in range(0, 121):
         continue
     pos, mission = (level - 1) % 40, (level - 1) // 40
     river = envs[level] == "env_river_boat"
+    last_of_stretch = river and envs.get(level + 1) != "env_river_boat"
     r = {
         "level": level,
-        "number_of_waves": 3,
-        "max_number_of_waves": 4,
-        "number_of_helis": 1 if level >= 5 and (level + mission) % 2 == 1 else 0,
+        # The first mission sends groups of two or three, the later ones pairs, one wave more.
+        "number_of_waves": 3 if mission == 0 else 4,
+        "max_number_of_waves": 4 if mission == 0 else 3,
+        "number_of_helis": 1 if level >= 6 and pos % 4 == 3 else 0,
         "number_of_humvees": 1,
         "number_of_tank": 0,
         "patrols": 1,
         "tower_soldiers": 1,
     }
     if river:
-        r.update(number_of_waves=1 if pos < 20 else 2, tower_soldiers=0, number_of_humvees=0,
-                 number_of_tank=1 if (level + mission) % 2 == 0 else 0,
-                 number_of_helis=1 if level % 3 == 0 else 0)
-    elif mission == 1 and pos % 4 == 1:
-        r["tower_soldiers"] += 1
-    if mission == 2:
-        # Pairs, one wave more.
-        r.update(number_of_waves=r["number_of_waves"] + 1, max_number_of_waves=3)
+        r.update(number_of_waves=1, patrols=1 if mission < 2 else 2, tower_soldiers=0, number_of_humvees=0, number_of_helis=0,
+                 number_of_tank=1 if last_of_stretch else 0)
     if level in finales:
         r.update(patrols=2, tower_soldiers=1)
     rows.append(r)
