@@ -6,7 +6,7 @@ off instead of growing with it: three waves of two or three soldiers in the firs
 waves of pairs in the later ones, a patrol and a defender, a humvee and every fourth level a
 helicopter. The river levels, fought from a moving boat whose route brings soldiers of its own,
 send one wave (and a second patrol in the third mission), no defender and no helicopter, and an enemy boat on the
-last river level of each stretch. Each mission's last desert level opens with two patrols and a
+last river level of each stretch. The first mission's last ten land levels send two waves. Each mission's last desert level opens with two patrols and a
 defender. Levels 1 to 3 keep their gentle rows. Measured with the campaign tool (see the README).
 """
 import json, pathlib
@@ -37,6 +37,9 @@ for level in range(0, 121):
         "patrols": 1,
         "tower_soldiers": 1,
     }
+    if mission == 0 and pos >= 30 and not river:
+        # The first mission's last stretch: soldiers are much tougher than at its start.
+        r["number_of_waves"] = 2
     if river:
         r.update(number_of_waves=1, patrols=1 if mission < 2 else 2, tower_soldiers=0, number_of_humvees=0, number_of_helis=0,
                  number_of_tank=1 if last_of_stretch else 0)
