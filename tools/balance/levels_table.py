@@ -5,8 +5,10 @@ A soldier's health grows with the level number in the game (20 a level), so the 
 off instead of growing with it: three waves of two or three soldiers in the first mission, four
 waves of pairs in the later ones, a patrol and a defender, a humvee and every fourth level a
 helicopter. The river levels, fought from a moving boat whose route brings soldiers of its own,
-send one wave (and a second patrol in the third mission), no defender and no helicopter, and an enemy boat on the
-last river level of each stretch. The first mission's last ten land levels send two waves. Each mission's last desert level opens with two patrols and a
+send one wave (and a second patrol in the third mission), no defender, no helicopter and no
+enemy boat: the launcher's rockets come with the level's helicopters and humvees, so a river
+level has none, and a boat shot at with the rifle alone held the built-in player up until it
+was overrun. The first mission's last ten land levels send two waves. Each mission's last desert level opens with two patrols and a
 defender. Levels 1 to 3 keep their gentle rows. Measured with the campaign tool (see the README).
 """
 import json, pathlib
@@ -25,7 +27,6 @@ for level in range(0, 121):
         continue
     pos, mission = (level - 1) % 40, (level - 1) // 40
     river = envs[level] == "env_river_boat"
-    last_of_stretch = river and envs.get(level + 1) != "env_river_boat"
     r = {
         "level": level,
         # The first mission sends groups of two or three, the later ones pairs, one wave more.
@@ -42,7 +43,7 @@ for level in range(0, 121):
         r["number_of_waves"] = 2
     if river:
         r.update(number_of_waves=1, patrols=1 if mission < 2 else 2, tower_soldiers=0, number_of_humvees=0, number_of_helis=0,
-                 number_of_tank=1 if last_of_stretch else 0)
+                 number_of_tank=0)
     if level in finales:
         r.update(patrols=2, tower_soldiers=1)
     rows.append(r)
