@@ -6,9 +6,9 @@ off instead of growing with it: three waves of two or three soldiers in the firs
 waves of pairs in the later ones, a patrol and a defender, a humvee and every fourth level a
 helicopter. The river levels, fought from a moving boat whose route brings soldiers of its own,
 send one wave (and a second patrol in the third mission), no defender, no helicopter and no
-enemy boat: the launcher's rockets come with the level's helicopters and humvees, so a river
-level has none, and a boat shot at with the rifle alone held the built-in player up until it
-was overrun. The first mission's last ten land levels send two waves. Each mission's last desert level opens with two patrols and a
+enemy boat but on level 12: the launcher's rockets come with the level's helicopters and humvees,
+so a river level has none, and a boat shot at with the rifle alone held the built-in player up
+until it was overrun once the soldiers grew tough. The first mission's last ten land levels send two waves. Each mission's last desert level opens with two patrols and a
 defender. Levels 1 to 3 keep their gentle rows. Measured with the campaign tool (see the README).
 """
 import json, pathlib
@@ -32,7 +32,7 @@ for level in range(0, 121):
         # The first mission sends groups of two or three, the later ones pairs, one wave more.
         "number_of_waves": 3 if mission == 0 else 4,
         "max_number_of_waves": 4 if mission == 0 else 3,
-        "number_of_helis": 1 if level >= 6 and pos % 4 == 3 else 0,
+        "number_of_helis": 1 if level >= 5 and pos % 4 == 0 else 0,
         "number_of_humvees": 1,
         "number_of_tank": 0,
         "patrols": 1,
@@ -43,7 +43,7 @@ for level in range(0, 121):
         r["number_of_waves"] = 2
     if river:
         r.update(number_of_waves=1, patrols=1 if mission < 2 else 2, tower_soldiers=0, number_of_humvees=0, number_of_helis=0,
-                 number_of_tank=0)
+                 number_of_tank=1 if level == 12 else 0)
     if level in finales:
         r.update(patrols=2, tower_soldiers=1)
     rows.append(r)
