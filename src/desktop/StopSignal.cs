@@ -35,9 +35,6 @@ public sealed class StopSignal : IDisposable
         return new StopSignal();
     }
 
-    /// <summary>Raises the flag as a signal would (tests, and hosts that stop for their own reasons).</summary>
-    public static void Request() => requested = true;
-
     static void OnSignal(PosixSignalContext context)
     {
         if (Interlocked.Increment(ref received) > 1) return; // the second one ends the process

@@ -26,7 +26,8 @@ internal sealed class StoreWriter : IDisposable
     readonly Thread thread;
     readonly string path;
     long queuedSeq, committedSeq;
-    bool stopping, failed;
+    bool stopping;
+    volatile bool failed; // read on every store read; written under the gate
 
     public StoreWriter(string connectionString, string path, bool fullSync)
     {
@@ -53,7 +54,7 @@ internal sealed class StoreWriter : IDisposable
     public long CommittedSeq { get { lock (gate) return committedSeq; } }
 
     /// <summary>True once a commit failed; later writes stay in memory.</summary>
-    public bool Failed { get { lock (gate) return failed; } }
+    public bool Failed => failed;
 
     /// <summary>Queues a write and returns its sequence number.</summary>
     public long Enqueue(string key, PrefKind kind, object value, bool isAdd)
