@@ -28,6 +28,7 @@ public sealed class HeadlessHost
         int frames = 0;
         // With --bench every frame's wall time is the world update alone: there is nothing to draw.
         var stats = options.Bench ? new FrameStats(options.Frames ?? WindowHost.DefaultBenchFrames) : null;
+        if (options.BenchProbe) world.Probe = new FrameProbe { FromFrame = world.Clock.FrameCount + FrameStats.WarmupFrames };
         while (!world.QuitRequested && !StopSignal.Requested && (options.Frames is not { } max || frames < max))
         {
             stats?.FrameStart();
@@ -40,6 +41,7 @@ public sealed class HeadlessHost
             stats.FrameStart();
             BenchJson = stats.ToJson("rotorfire-headless", options.BenchBoxes);
             Console.Out.WriteLine(BenchJson);
+            if (world.Probe is { } probe) Console.Error.Write(probe.Summary(30, frames - FrameStats.WarmupFrames));
         }
         return 0;
     }

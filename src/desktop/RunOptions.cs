@@ -34,6 +34,8 @@ public sealed class RunOptions
     /// <summary>Folder of the screenshot series (null: no series).</summary>
     public string? ScreenshotSeries { get; set; }
     public bool Bench { get; set; }
+    /// <summary>With --bench: also print where the frames' time and bytes went, by component and phase.</summary>
+    public bool BenchProbe { get; set; }
     /// <summary>Extra boxes spawned into the scene for the frame benchmark.</summary>
     public int BenchBoxes { get; set; }
     /// <summary>The built-in player's accuracy and reaction, 0 (weak) to 1 (sharp).</summary>
@@ -98,6 +100,7 @@ public sealed class RunOptions
         .Value("--screenshot-series", "DIR", "save the screens a reviewer looks at (boot, menus, play, scope, kill camera, end screens) as PNGs in DIR and quit", (o, v) => { o.ScreenshotSeries = v; return null; })
         .Switch("--bench", "print frame-time statistics as JSON", o => o.Bench = true)
         .Value("--dump-draws", "FILE", "record every mesh, texture and draw of the window run to FILE (for bench/Raylib --replay)", (o, v) => { o.DumpDrawsPath = v; return null; })
+        .Switch("--bench-probe", "with --bench: print where the frames' time and bytes went, by component and phase", o => o.BenchProbe = true)
         .Int("--bench-boxes", "extra boxes in the scene for the benchmark", 0, 100_000, (o, n) => o.BenchBoxes = n)
         .Value("--size", "WxH", "window size (64 to 16384 each way)", (o, v) =>
         {
@@ -117,6 +120,7 @@ public sealed class RunOptions
         .Check(o => o.ScreenshotSeries != null && (o.Headless || o.ScreenshotPath != null || o.Bench || o.AutoplayMode != null)
             ? "--screenshot-series runs in a window on its own (no --headless, --screenshot, --bench or --autoplay)" : null)
         .Check(o => o.BenchBoxes > 0 && !o.Bench ? "--bench-boxes needs --bench" : null)
+        .Check(o => o.BenchProbe && !o.Bench ? "--bench-probe needs --bench" : null)
         .Check(o => o.Campaign != null && o.ReportDir == null ? "--campaign needs --report-dir" : null)
         .Check(o => o.Campaign == null && o.ReportDir != null ? "--report-dir needs --campaign" : null)
         .Check(o => o.DumpDrawsPath != null && o.Headless ? "--dump-draws needs the window (not --headless)" : null);

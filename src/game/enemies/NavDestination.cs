@@ -11,15 +11,15 @@ internal static class NavDestination
 {
     const float FarthestSnap = 80f;
 
-    public static void Go(NavAgent agent, Vector3 point, string owner)
+    public static void Go(NavAgent agent, Vector3 point, Component owner)
     {
         if (agent.SetDestination(point)) return;
         var grid = agent.World.Navigation.Grid;
         if (grid != null && grid.ClosestWalkable(point, FarthestSnap, out var near) && agent.SetDestination(near))
         {
-            Log.Warning($"{owner}: destination {point} is off the navigation grid; walking to the nearest walkable cell {near}");
+            Log.Warning($"{owner.GetType().Name} on {owner.Name}: destination {point} is off the navigation grid; walking to the nearest walkable cell {near}");
             return;
         }
-        Log.Warning($"{owner}: no way to {point} on the navigation grid; the soldier holds its ground");
+        Log.Warning($"{owner.GetType().Name} on {owner.Name}: no way to {point} on the navigation grid; the soldier holds its ground");
     }
 }

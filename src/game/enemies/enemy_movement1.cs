@@ -314,7 +314,7 @@ public class enemy_movement1 : Component, IPositionRequester
     void go(Vector3 point)
     {
         if (navmesh == null) return;
-        NavDestination.Go(navmesh, point, $"enemy_movement1 on {Name}");
+        NavDestination.Go(navmesh, point, this);
         navmesh.IsStopped = false;
     }
 

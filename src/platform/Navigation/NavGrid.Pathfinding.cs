@@ -26,7 +26,7 @@ public sealed partial class NavGrid
         public int Cell;
     }
 
-    // Search buffers, made on the first search and kept. A node's entries are valid only when
+    // Search buffers, made when the grid is baked (or on the first search) and kept. A node's entries are valid only when
     // its stamp equals this search's generation (open) or generation + 1 (closed), so nothing
     // has to be cleared between searches. The open set is a binary heap that knows where each
     // cell sits, so a cheaper way to a cell moves it up instead of adding a copy. Next to it
@@ -330,7 +330,8 @@ public sealed partial class NavGrid
         return GetCellCenter(c % Width, c / Width);
     }
 
-    void EnsureBuffers()
+    /// <summary>Makes the search buffers (a few MB on a large grid) now, so the first path a soldier asks for mid-fight allocates nothing.</summary>
+    internal void EnsureBuffers()
     {
         if (nodes != null) return;
         int n = Width * Height;

@@ -2,7 +2,7 @@ namespace Rotorfire.Platform;
 
 /// <summary>
 /// The scene's walkable grid, baked from its <see cref="NavSurface"/> and <see cref="NavObstacle"/>
-/// markers the first time an agent asks after they changed.
+/// markers at the end of the frame they changed in, or sooner when an agent asks first.
 /// </summary>
 public sealed class NavigationSystem : IWorldService
 {
@@ -40,7 +40,16 @@ public sealed class NavigationSystem : IWorldService
         foreach (var o in world.FindObjectsOfType<NavObstacle>()) if (o.IsActiveAndEnabled) o.AddTo(b);
         if (b.SurfaceCount == 0) { grid = null; return; }
         grid = b.Build();
+        grid.EnsureBuffers();
         BakeCount++;
+    }
+
+    // Baked at the end of the frame that changed the markers (a scene's first frame, behind its
+    // start panel), so the first soldier sent somewhere mid-fight finds the grid and its search
+    // buffers ready.
+    void IWorldService.FrameEnd(World w)
+    {
+        if (changed) Bake();
     }
 
     void IWorldService.SceneUnloaded(World w) { grid = null; changed = true; }

@@ -14,6 +14,8 @@ public sealed partial class PhysicsWorld
             dampingStep = dt;
             for (int i = 0; i < bodies.Count; i++) bodies[i].RefreshDamping();
         }
+        var probe = w.Probe;
+        if (probe != null) { ProbedStep(probe, dt); return; }
         Sync();
         PrepareBodies(dt);
         jworld.Step(dt, false);
@@ -21,6 +23,18 @@ public sealed partial class PhysicsWorld
         DetectContacts();
         posesStale = true;
         DispatchContacts();
+    }
+
+    // The same step, each part timed for the frame benchmark's probe.
+    void ProbedStep(FrameProbe probe, float dt)
+    {
+        var m = probe.Start(); Sync(); probe.Stop(this, "sync", m);
+        m = probe.Start(); PrepareBodies(dt); probe.Stop(this, "prepare", m);
+        m = probe.Start(); jworld.Step(dt, false); probe.Stop(this, "simulate", m);
+        m = probe.Start(); WriteBack(); probe.Stop(this, "write-back", m);
+        m = probe.Start(); DetectContacts(); probe.Stop(this, "detect", m);
+        posesStale = true;
+        m = probe.Start(); DispatchContacts(); probe.Stop(this, "dispatch", m);
     }
 
     void PrepareBodies(float dt)

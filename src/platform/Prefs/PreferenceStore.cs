@@ -8,8 +8,8 @@ namespace Rotorfire.Platform;
 /// Reads come from an in-memory mirror loaded at open. Every set changes the mirror at once and is
 /// handed to the store's writer thread (<see cref="StoreWriter"/>), which commits it to prefs.db
 /// (SQLite, WAL journal, synchronous FULL) within milliseconds, in order, so no frame waits for
-/// the disk. Before serving a read the store asks SQLite whether another connection committed
-/// since (<c>PRAGMA data_version</c>, no allocation); if so it reloads the mirror and lays the
+/// the disk. Before serving a read (inside a world frame: the frame's first read) the store asks
+/// SQLite whether another connection committed since (<c>PRAGMA data_version</c>, no allocation); if so it reloads the mirror and lays the
 /// writes not yet on disk over it, so two games running at once see each other's values. <see cref="AddInt"/> adds against the file's value
 /// inside the writer's transaction, so adding coins never loses another game's coins;
 /// <see cref="TrySpend"/> waits for the queue and decides in a transaction of its own.
@@ -290,9 +290,28 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    // Inside a world frame the file is asked once for other connections' commits; a commit that
+    // lands later in the frame is seen in the next one. Outside frames every read asks.
+    bool inFrame, askedThisFrame;
+
+    /// <summary>A world frame begins: the next read looks at the file again, later reads in the frame serve the mirror.</summary>
+    public void BeginFrame()
+    {
+        inFrame = true;
+        askedThisFrame = false;
+    }
+
+    /// <summary>The world frame ended: every read looks at the file again.</summary>
+    public void EndFrame() => inFrame = false;
+
     /// <summary>Reloads the mirror when another connection committed since the last look.</summary>
     void Refresh()
     {
+        if (inFrame)
+        {
+            if (askedThisFrame) return;
+            askedThisFrame = true;
+        }
         // After a failed write the mirror holds values the file lacks: keep serving the mirror.
         if (dataVersion == null || writeFailureLogged) return;
         if (writer is { Failed: true }) return;

@@ -141,7 +141,9 @@ public sealed class Lifecycle
                 if (c.started || c.removed) continue;
                 if (!c.IsActiveAndEnabled) continue; // queued again when it is enabled
                 c.started = true;
+                var m = world.Probe?.Start() ?? default;
                 try { c.CallStart(); } catch (Exception e) { world.ReportException(e, c, "OnStart"); }
+                world.Probe?.Stop(c.GetType(), "start", m);
             }
         }
     }
@@ -151,11 +153,14 @@ public sealed class Lifecycle
     {
         var list = Updaters;
         int n = list.Count;
+        var probe = world.Probe;
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
             if (!c.started || !c.enabledCalled || c.removed) continue;
+            var m = probe?.Start() ?? default;
             try { c.CallUpdate(); } catch (Exception e) { world.ReportException(e, c, "OnUpdate"); }
+            probe?.Stop(c.GetType(), "update", m);
         }
     }
 
@@ -163,11 +168,14 @@ public sealed class Lifecycle
     {
         var list = LateUpdaters;
         int n = list.Count;
+        var probe = world.Probe;
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
             if (!c.started || !c.enabledCalled || c.removed) continue;
+            var m = probe?.Start() ?? default;
             try { c.CallLateUpdate(); } catch (Exception e) { world.ReportException(e, c, "OnLateUpdate"); }
+            probe?.Stop(c.GetType(), "late", m);
         }
     }
 
@@ -175,11 +183,14 @@ public sealed class Lifecycle
     {
         var list = FixedUpdaters;
         int n = list.Count;
+        var probe = world.Probe;
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
             if (!c.started || !c.enabledCalled || c.removed) continue;
+            var m = probe?.Start() ?? default;
             try { c.CallFixedUpdate(); } catch (Exception e) { world.ReportException(e, c, "OnFixedUpdate"); }
+            probe?.Stop(c.GetType(), "fixed", m);
         }
     }
 

@@ -75,7 +75,9 @@ public sealed class RoutineRunner
                 if (!ready) continue;
                 r.Waiting = null;
             }
+            var m = world.Probe?.Start() ?? default;
             Step(r);
+            world.Probe?.Stop(r.Owner.GetType(), "routine", m);
         }
         routines.RemoveAll(static r => r.IsDone);
     }

@@ -93,8 +93,10 @@ public sealed class Scheduler
             else MarkDead(i);
             var inv = owner.TypeInfo.GetInvoker(e.Method!);
             if (inv == null) { Log.Error($"delayed call {e.Method} not found on {owner}"); continue; }
+            var m = world.Probe?.Start() ?? default;
             try { inv.Invoke(owner, MessageArg.None); }
             catch (Exception ex) { world.ReportException(ex, owner, e.Method!); }
+            world.Probe?.Stop(owner.GetType(), e.Method!, m);
         }
         if (deadCount > 32 && deadCount > entries.Count / 2)
         {

@@ -102,6 +102,7 @@ public sealed partial class World
             Lifecycle.Revive(kept);
             return kept;
         }
+        var mark = Probe?.Start() ?? default;
         BeginBatch();
         SceneObject root;
         bool built = true;
@@ -117,6 +118,7 @@ public sealed partial class World
         root.Transform.SetPositionAndRotation(position, rotation);
         if (template.Pooled && built) root.poolTemplate = template;
         if (batch.Count > 0) Lifecycle.GoLive(batch);
+        Probe?.Stop(template, "new", mark);
         return root;
     }
 
@@ -210,6 +212,7 @@ public sealed partial class World
         try
         {
             Clock.BeginFrame(hostDelta);
+            prefs?.BeginFrame();
             for (int i = 0; i < services.Count; i++) Guard(services[i], 0);
             Lifecycle.RunPendingStarts();
 
@@ -242,11 +245,13 @@ public sealed partial class World
         {
             Clock.InFixedStep = false;
             InFrame = false;
+            prefs?.EndFrame();
         }
     }
 
     void Guard(IWorldService s, int phase)
     {
+        var m = Probe?.Start() ?? default;
         try
         {
             switch (phase)
@@ -258,7 +263,18 @@ public sealed partial class World
             }
         }
         catch (Exception e) { ReportException(e, s, "service"); }
+        Probe?.Stop(s.GetType(), ServicePhases[phase], m);
     }
+
+    static readonly string[] ServicePhases = { "frame-start", "fixed-step", "after-update", "frame-end" };
+
+    /// <summary>Times and counts the bytes of every call the frame makes, for the frame benchmark (null: off).</summary>
+    public FrameProbe? Probe
+    {
+        get => probe;
+        set { probe = value; if (value != null) value.World = this; }
+    }
+    FrameProbe? probe;
 
     /// <summary>Runs frames of a fixed length, as the headless host does.</summary>
     public void RunFrames(int frames, float dt = 1f / 60f)

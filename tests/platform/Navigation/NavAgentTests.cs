@@ -65,3 +65,29 @@ public class NavAgentTests
         Assert.NotEqual(at, agent.Transform.Position);
     }
 }
+
+/// <summary>The grid and its search buffers are made in the frame the scene changed, not when a soldier first asks mid-fight.</summary>
+public class NavBakeTimingTests
+{
+    [Fact]
+    public void GridIsBakedAtTheEndOfTheFrameItsMarkersChangedAndTheFirstPathAllocatesNothing()
+    {
+        var world = new World();
+        var ground = world.CreateObject("ground");
+        ground.AddComponent<NavSurface>(s => s.Size = new Vector3(200, 0.2f, 200));
+        var walker = world.CreateObject("walker");
+        walker.Transform.Position = new Vector3(0, 0.1f, -8);
+        var agent = walker.AddComponent<NavAgent>(a => a.Speed = 4f);
+        Assert.Equal(0, world.Navigation.BakeCount);
+        world.Step(1 / 60f);
+        Assert.Equal(1, world.Navigation.BakeCount);
+
+        var goal = new Vector3(30, 0.1f, 40);
+        agent.SetDestination(goal);   // the path list's own capacity
+        agent.ResetPath();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(agent.SetDestination(goal));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, world.Navigation.BakeCount);
+    }
+}

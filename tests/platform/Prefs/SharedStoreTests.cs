@@ -124,3 +124,50 @@ public sealed class SharedStoreTests : IDisposable
         Assert.Equal(0, Log.ErrorCount);
     }
 }
+
+/// <summary>Inside a world frame the store asks the file once for other games' commits; outside frames every read asks.</summary>
+public sealed class StoreFrameReadTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "rotorfire-frame-" + Guid.NewGuid().ToString("N"));
+
+    public StoreFrameReadTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void AnotherGamesCommitIsSeenFromTheNextFrameAndAtOnceOutsideFrames()
+    {
+        using var mine = PreferenceStore.Open(dir);
+        using var other = PreferenceStore.Open(dir);
+        var world = new World { Prefs = mine };
+        int seenInFrame = -1, seenLaterInFrame = -1;
+        var probe = world.CreateObject("reader").AddComponent<FrameReader>();
+        probe.Read = () =>
+        {
+            seenInFrame = mine.GetInt("coins");
+            other.SetInt("coins", seenInFrame + 10);
+            other.Flush();
+            seenLaterInFrame = mine.GetInt("coins");
+        };
+        world.Step(1 / 60f);
+        Assert.Equal(0, seenInFrame);
+        Assert.Equal(0, seenLaterInFrame);   // the same frame keeps serving what it saw first
+
+        probe.Read = () => seenInFrame = mine.GetInt("coins");
+        world.Step(1 / 60f);
+        Assert.Equal(10, seenInFrame);
+
+        other.SetInt("coins", 25);
+        other.Flush();
+        Assert.Equal(25, mine.GetInt("coins"));   // between frames every read looks at the file
+    }
+
+    sealed class FrameReader : Component
+    {
+        public Action? Read;
+        protected override void OnUpdate() => Read?.Invoke();
+    }
+}
