@@ -19,6 +19,7 @@ public static class GameContent
         Rotorfire.Game.Vehicles.BlastReport.Register();
         ReportSections.Register("audio", static w => w.Audio.Snapshot());
         Rotorfire.Game.Frontend.UiTextReport.Register();
+        Rotorfire.Game.Weapon.StartingWeapon.Set(world, ShopCatalogue.Load().StartingWeapon);
         Soldiers.Register(world);
         world.Scenes.Register(BootScene, BootSceneBuilder.Build);
         world.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);

@@ -21,23 +21,30 @@ public class AutoplayShoppingTests
 
         var prefs = rig.World.Prefs;
         var bought = EconomyLedger.Of(rig.World).Purchases;
-        Assert.Contains(bought, p => p.item == "weapon 2");
-        Assert.Contains(bought, p => p.item.StartsWith("weapon_2_damage"));
+        int start = ShopCatalogue.Load().StartingWeapon;
+        // From the starting door gun it upgrades, then moves on to a gun that goes further.
+        Assert.Contains(bought, p => p.item.StartsWith($"weapon_{start}_damage"));
+        var guns = bought.Where(p => p.item.StartsWith("weapon ")).Select(p => int.Parse(p.item["weapon ".Length..])).ToList();
+        Assert.NotEmpty(guns);
+        Assert.DoesNotContain(start, guns);
+        int gun = guns[0];
+        Assert.True(gun > start, $"it bought weapon {gun}");
+        Assert.Contains(bought, p => p.item.StartsWith($"weapon_{gun}_damage"));
         Assert.Contains(bought, p => p.item.StartsWith(SavedKeys.medic_pack_count));
         Assert.Equal(50000 - bought.Sum(p => p.price), prefs.GetInt(SavedKeys.total_coins));
-        Assert.Equal(1, prefs.GetInt(SavedKeys.weapons_unlocked(2)));
-        Assert.True(prefs.GetInt(SavedKeys.weapon_stat(2, SavedKeys.stat_damage)) > ShopCatalogue.Load().Weapon(2)!.Upgrades[SavedKeys.stat_damage].Initial);
+        Assert.Equal(1, prefs.GetInt(SavedKeys.weapons_unlocked(gun)));
+        Assert.True(prefs.GetInt(SavedKeys.weapon_stat(gun, SavedKeys.stat_damage)) > ShopCatalogue.Load().Weapon(gun)!.Upgrades[SavedKeys.stat_damage].Initial);
         Assert.True(prefs.GetInt(SavedKeys.medic_pack_count) >= 1);
-        // It goes on to a later gun once the coins also pay for bringing it level; it plays with the one it equipped last.
+        // It plays with the gun it equipped last.
         int equipped = prefs.GetInt(SavedKeys.weapon_sel_1);
-        Assert.True(equipped >= 2);
+        Assert.True(equipped >= gun);
         Assert.Equal(equipped, rig.World.FindObjectOfType<GunHanddle>()!.GunIndex);
         Assert.Equal(0, rig.World.ExceptionCount);
         _ = host;
     }
 
     [Theory]
-    // coins, equipped damage level, weapon 2 owned -> what it buys
+    // A save that still carries the bolt rifle: coins, its damage level, weapon 2 owned -> what it buys
     [InlineData(400, 1, false, null)]                     // nothing affordable
     [InlineData(600, 1, false, "Upgrade 1")]              // only the upgrade is affordable
     [InlineData(5000, 1, false, "Weapon 2")]              // the next weapon gives more per coin
@@ -55,18 +62,37 @@ public class AutoplayShoppingTests
     }
 
     [Theory]
-    // The Wasp at its top damage (5 x 3) against the Buzzsaw, which starts at damage 2 (2 x 5) and needs
-    // 1800 more for damage 3 to come level.
-    [InlineData(4500, null)]           // the Buzzsaw alone would leave the player weaker: keep the coins
-    [InlineData(6300, "Weapon 3")]     // the Buzzsaw and the upgrade that brings it level
+    // The door gun a new save carries (damage 2 x fire-rate bar 5; its clip and damage levels go to 3 and 4).
+    // coins, damage level, clip level -> what it buys
+    [InlineData(1000, 2, 1, null)]          // nothing affordable
+    [InlineData(1300, 2, 1, "Clip 3")]      // only a clip level is affordable
+    [InlineData(2000, 2, 1, "Upgrade 3")]   // a damage level gives more per coin
+    [InlineData(3000, 4, 3, null)]          // maxed: the bolt rifle and the Wasp are affordable but never go further
+    [InlineData(7000, 4, 3, "Weapon 4")]    // maxed: the Hammerhead goes further
+    public void From_the_starting_door_gun_it_buys_only_what_goes_further(int coins, int damage, int clip, string? expected)
+    {
+        int start = ShopCatalogue.Load().StartingWeapon;
+        var prefs = PreferenceStore.Open(null);
+        prefs.SetInt(SavedKeys.total_coins, coins);
+        prefs.SetInt(SavedKeys.weapon_stat(start, SavedKeys.stat_damage), damage);
+        prefs.SetInt(SavedKeys.weapon_stat(start, SavedKeys.stat_clipsize), clip);
+        var choice = ShopPolicy.Next(ShopCatalogue.Load(), prefs);
+        Assert.Equal(expected, choice == null ? null : $"{choice.Kind} {choice.Weapon}");
+    }
+
+    [Theory]
+    // The Hammerhead at its top damage (8 x 4) against the Viper, which starts at damage 5 (5 x 4) and needs
+    // damage 8 (4200 + 6000 + 8000 coins) on top of its price to come level.
+    [InlineData(30199, null)]           // the Viper alone would leave the player weaker: keep the coins
+    [InlineData(30200, "Weapon 5")]     // the Viper and the upgrades that bring it level
     public void A_weapon_that_starts_weaker_is_bought_with_the_coins_to_bring_it_level(int coins, string? expected)
     {
         var prefs = PreferenceStore.Open(null);
         prefs.SetInt(SavedKeys.total_coins, coins);
-        prefs.SetInt(SavedKeys.weapon_sel_1, 2);
-        prefs.SetInt(SavedKeys.weapons_unlocked(2), 1);
-        prefs.SetInt(SavedKeys.weapon_stat(2, SavedKeys.stat_damage), 5);
-        prefs.SetInt(SavedKeys.weapon_stat(2, SavedKeys.stat_clipsize), 3);
+        prefs.SetInt(SavedKeys.weapon_sel_1, 4);
+        prefs.SetInt(SavedKeys.weapons_unlocked(4), 1);
+        prefs.SetInt(SavedKeys.weapon_stat(4, SavedKeys.stat_damage), 8);
+        prefs.SetInt(SavedKeys.weapon_stat(4, SavedKeys.stat_clipsize), 3);
         var choice = ShopPolicy.Next(ShopCatalogue.Load(), prefs);
         Assert.Equal(expected, choice == null ? null : $"{choice.Kind} {choice.Weapon}");
     }
@@ -74,10 +100,11 @@ public class AutoplayShoppingTests
     [Fact]
     public void The_policy_keeps_back_the_coins_for_a_medic_kit()
     {
+        var catalogue = ShopCatalogue.Load();
         var prefs = PreferenceStore.Open(null);
-        prefs.SetInt(SavedKeys.total_coins, 600);
-        Assert.NotNull(ShopPolicy.Next(ShopCatalogue.Load(), prefs));
-        Assert.Null(ShopPolicy.Next(ShopCatalogue.Load(), prefs, reserve: 150));
+        prefs.SetInt(SavedKeys.total_coins, catalogue.Weapon(catalogue.StartingWeapon)!.Upgrades[SavedKeys.stat_clipsize].Prices![2]);
+        Assert.NotNull(ShopPolicy.Next(catalogue, prefs));
+        Assert.Null(ShopPolicy.Next(catalogue, prefs, reserve: 150));
     }
 }
 

@@ -197,7 +197,9 @@ public class SoundContentTests
         Assert.Equal(blown ? "battle_2" : "battle_1", audio.GetProperty("music").GetString());
         var shots = audio.GetProperty("one_shots");
         foreach (var line in lines.Distinct()) Assert.True(shots.GetProperty(line).GetInt32() >= 1);
-        Assert.True(shots.EnumerateObject().Any(p => p.Name.StartsWith("gunshot")), "the gun was heard");
+        var gunShots = new[] { WeaponSounds.RifleShot, WeaponSounds.CarbineShot, WeaponSounds.CannonShot, WeaponSounds.MinigunShot, WeaponSounds.BullpupShot, WeaponSounds.HeavyRifleShot }
+            .Select(c => c.Name).ToHashSet();
+        Assert.True(shots.EnumerateObject().Any(p => gunShots.Contains(p.Name)), "the gun was heard");
     }
 
     [Fact]

@@ -50,6 +50,19 @@ public sealed class ShopCatalogue
         }
     }
 
+    /// <summary>
+    /// The weapon a new save owns and carries: the first weapon whose price is 0 (owned from the
+    /// start), or weapon 1 when none is.
+    /// </summary>
+    public int StartingWeapon
+    {
+        get
+        {
+            foreach (var w in Weapons) if (w.Price == 0) return w.Number;
+            return 1;
+        }
+    }
+
     /// <summary>The weapon with number <paramref name="number"/>, or null.</summary>
     public WeaponEntry? Weapon(int number)
     {

@@ -22,7 +22,7 @@ public sealed class ShopBehaviour : IAutoplayBehaviour
         var prefs = world.Prefs;
         int reserve = prefs.GetInt(SavedKeys.medic_pack_count) < StoreBehaviour.KeepMedicKits && catalogue.Offers("medic").Count > 0 ? catalogue.Offers("medic")[0].Price : 0;
         var choice = ShopPolicy.Next(catalogue, prefs, reserve);
-        int weapon = choice?.Weapon ?? Math.Max(1, prefs.GetInt(SavedKeys.weapon_sel_1, 1));
+        int weapon = choice?.Weapon ?? ShopPolicy.Equipped(catalogue, prefs);
         // The shop holds the turn while it is open, so no other behaviour starts the level half-way.
         if (shop.current_weapon != weapon) player.TryTap(WeaponShopContent.TabButton(weapon));
         else if (choice == null)

@@ -6,7 +6,8 @@ namespace Rotorfire.Desktop;
 
 /// <summary>
 /// The built-in player's shopping rule: of the purchases the coins pay for (the next weapon not
-/// yet owned, the equipped weapon's next damage or clip-size level), take the one that raises the
+/// yet owned that goes further than the equipped one, the equipped weapon's next damage or
+/// clip-size level), take the one that raises the
 /// damage output most per coin, where output is damage level x the weapon's fire-rate bar. A
 /// weapon that starts weaker than the equipped one but goes further is bought once the coins also
 /// pay for the upgrades that bring it level, so a purchase never leaves the player worse armed.
@@ -31,7 +32,7 @@ public static class ShopPolicy
     public static Choice? Next(ShopCatalogue catalogue, PreferenceStore prefs, int reserve = 0)
     {
         int coins = prefs.GetInt(SavedKeys.total_coins) - reserve;
-        int equippedNo = Math.Max(1, prefs.GetInt(SavedKeys.weapon_sel_1, 1));
+        int equippedNo = Equipped(catalogue, prefs);
         var equipped = catalogue.Weapon(equippedNo) ?? catalogue.Weapons[0];
         int level = Level(prefs, equipped, SavedKeys.stat_damage);
         float now = Output(equipped, level);
@@ -45,7 +46,9 @@ public static class ShopPolicy
 
         foreach (var w in catalogue.Weapons)
         {
-            if (w.Number == 1 || w.Price == null || prefs.GetInt(SavedKeys.weapons_unlocked(w.Number)) != 0) continue;
+            if (w.Number == catalogue.StartingWeapon || w.Price == null || prefs.GetInt(SavedKeys.weapons_unlocked(w.Number)) != 0) continue;
+            // A gun that never goes further than the equipped one is not worth its price.
+            if (Output(w, w.Upgrades[SavedKeys.stat_damage].Final) <= Output(equipped, upgrade.Final)) continue;
             int start = Level(prefs, w, SavedKeys.stat_damage);
             float gain = Output(w, start) - now;
             // Half of what it adds at the top counts too: the player buys a gun for where it goes.
@@ -62,6 +65,13 @@ public static class ShopPolicy
             if (best == null || o.Gain / Math.Max(1, o.Price) > best.Gain / Math.Max(1, best.Price)) best = o;
         }
         return best;
+    }
+
+    /// <summary>The equipped weapon's number: the starting weapon when none (or 0 or less) is saved.</summary>
+    public static int Equipped(ShopCatalogue catalogue, PreferenceStore prefs)
+    {
+        int n = prefs.GetInt(SavedKeys.weapon_sel_1, catalogue.StartingWeapon);
+        return n >= 1 ? n : catalogue.StartingWeapon;
     }
 
     /// <summary>The price of the level after <paramref name="level"/>, or null at the top.</summary>

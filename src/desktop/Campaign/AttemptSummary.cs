@@ -68,7 +68,7 @@ public sealed record AttemptSummary
             Defeat => recorder.Witness?.LastCause ?? DamageWitness.Other,
             _ => Timeout,
         };
-        var owned = catalogue.Weapons.Where(w => w.Number == 1 || prefs.GetInt(SavedKeys.weapons_unlocked(w.Number)) != 0).ToList();
+        var owned = catalogue.Weapons.Where(w => w.Number == catalogue.StartingWeapon || prefs.GetInt(SavedKeys.weapons_unlocked(w.Number)) != 0).ToList();
         int upgrades = 0;
         foreach (var w in owned)
             foreach (var (stat, up) in w.Upgrades)
@@ -90,7 +90,7 @@ public sealed record AttemptSummary
             CoinsAfter = prefs.GetInt(SavedKeys.total_coins),
             CoinsEarned = ledger.Earned,
             CoinsSpent = ledger.Purchases.Sum(p => p.price),
-            Equipped = Math.Max(1, prefs.GetInt(SavedKeys.weapon_sel_1, 1)),
+            Equipped = ShopPolicy.Equipped(catalogue, prefs),
             WeaponsOwned = owned.Select(w => w.Number).ToArray(),
             Upgrades = upgrades,
             AirStrikesUsed = ledger.AirStrikes,

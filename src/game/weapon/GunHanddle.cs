@@ -37,11 +37,11 @@ public class GunHanddle : Component
         temp = record.get_ist_weapon_no();
         if (temp <= 0)
         {
-            record.set_ist_weapon_no(1);
+            temp = StartingWeapon.Of(World);
+            record.set_ist_weapon_no(temp);
             record.ist_clip_size = 1;
             record.ist_damage = 1;
             record.ist_stability = 1;
-            temp = 1;
         }
         SwitchGun(temp);
     }

@@ -19,11 +19,11 @@ public class game_data : Singleton<game_data>
     /// <summary>The level has ended; enemy infantry stop attacking while it is set.</summary>
     public static bool is_game_end;
 
-    /// <summary>The equipped weapon number; writes 1 first when it was never saved.</summary>
+    /// <summary>The equipped weapon number; writes the starting weapon first when it was never saved.</summary>
     public int get_ist_weapon_no()
     {
         var prefs = World.Prefs;
-        if (!prefs.HasKey(SavedKeys.weapon_sel_1)) prefs.SetInt(SavedKeys.weapon_sel_1, 1);
+        if (!prefs.HasKey(SavedKeys.weapon_sel_1)) prefs.SetInt(SavedKeys.weapon_sel_1, StartingWeapon.Of(World));
         return prefs.GetInt(SavedKeys.weapon_sel_1);
     }
 

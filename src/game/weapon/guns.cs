@@ -5,8 +5,8 @@ using Rotorfire.Platform;
 namespace Rotorfire.Game.Weapon;
 
 /// <summary>
-/// One weapon's display in the weapon shop: seeds its bought flag ("weapons_unlocked_N", weapon 1
-/// always bought) and, whenever shown, shows its locked or its unlocked face.
+/// One weapon's display in the weapon shop: seeds its bought flag ("weapons_unlocked_N", the starting
+/// weapon always bought) and, whenever shown, shows its locked or its unlocked face.
 /// </summary>
 public class guns : Component
 {
@@ -20,7 +20,7 @@ public class guns : Component
         weapon_string = this_weapon_no.ToString(CultureInfo.InvariantCulture);
         var key = SavedKeys.weapons_unlocked_prefix + weapon_string;
         if (!World.Prefs.HasKey(key)) World.Prefs.SetInt(key, 0);
-        if (this_weapon_no == 1) World.Prefs.SetInt(key, 1);
+        if (this_weapon_no == StartingWeapon.Of(World)) World.Prefs.SetInt(key, 1);
     }
 
     protected override void OnEnable()

@@ -41,11 +41,11 @@ public class weapon_selection : Component
         total_weapons = guns.Count - 1;
     }
 
-    /// <summary>Shows the equipped weapon's display (weapon 1 when none is equipped) and makes it the shown one.</summary>
+    /// <summary>Shows the equipped weapon's display (the starting weapon when none is equipped) and makes it the shown one.</summary>
     void show_equipped()
     {
         int w = game_data.GetInstance(World).get_ist_weapon_no();
-        if (w <= 0) w = 1;
+        if (w <= 0) w = StartingWeapon.Of(World);
         for (int i = 1; i < guns.Count; i++) set_active(guns[i], i == w);
         current_weapon = w;
         World.Prefs.SetInt(SavedKeys.current_weapon, w);
@@ -121,7 +121,7 @@ public class weapon_selection : Component
     /// <summary>Starts the level with the shown weapon when it is owned (else with the equipped one).</summary>
     public void next_pressed()
     {
-        if (is_unlocked(current_weapon) || current_weapon == 1) set_game_data_values();
+        if (is_unlocked(current_weapon) || current_weapon == StartingWeapon.Of(World)) set_game_data_values();
         else game_data.load_weapon_record(World, game_data.GetInstance(World).get_ist_weapon_no());
         Object.SetActive(false);
         Show_Banner(BannerPlacement.LevelLoadBanner);

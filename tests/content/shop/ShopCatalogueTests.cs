@@ -13,12 +13,18 @@ public class ShopCatalogueTests
         var c = ShopCatalogue.Load(ShopCatalogue.DefaultPath);
         Assert.Equal(0, Log.ErrorCount);
         Assert.True(c.Weapons.Count >= 6);
-        Assert.Equal(0, c.Weapon(1)!.Price);
-        int previous = -1;
+        // A new save carries the heavy door gun; the bolt rifle (weapon 1) is bought later.
+        Assert.Equal("BUZZSAW", c.Weapon(c.StartingWeapon)!.Name);
+        Assert.Equal(0, c.Weapon(c.StartingWeapon)!.Price);
+        Assert.True(c.Weapon(1)!.Price > 0);
+        int previous = 0;
         foreach (var w in c.Weapons)
         {
-            Assert.True(w.Price > previous, $"weapon {w.Number} costs more than the one before");
-            previous = w.Price!.Value;
+            if (w.Number != c.StartingWeapon)
+            {
+                Assert.True(w.Price > previous, $"weapon {w.Number} costs more than the one before");
+                previous = w.Price!.Value;
+            }
             foreach (var stat in ShopCatalogue.Stats)
             {
                 var u = w.Upgrades[stat];
@@ -61,5 +67,17 @@ public class ShopCatalogueTests
         Assert.Equal(1, Log.ErrorCount);
         Assert.Equal(1, c.Weapons.Single().Number);
         Assert.Equal(0, c.Weapon(1)!.Price);
+        Assert.Equal(1, c.StartingWeapon);
+    }
+
+    [Theory]
+    [InlineData("[5, 0, 0]", 2)]
+    [InlineData("[5, 7, 0]", 3)]
+    [InlineData("[5, 7, 9]", 1)]
+    public void The_starting_weapon_is_the_first_one_owned_from_the_start_else_weapon_one(string prices, int start)
+    {
+        var p = System.Text.Json.JsonSerializer.Deserialize<int[]>(prices)!;
+        var c = ShopCatalogue.Parse("{ \"weapons\": [" + string.Join(",", p.Select((price, i) => $"{{ \"number\": {i + 1}, \"price\": {price} }}")) + "] }", "test.json");
+        Assert.Equal(start, c.StartingWeapon);
     }
 }

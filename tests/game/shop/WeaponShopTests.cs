@@ -10,17 +10,60 @@ public class WeaponShopTests
 {
     static int Price(int n) => ShopCatalogue.Load().Weapon(n)!.Price!.Value;
 
+    /// <summary>The weapon a new save carries (the heavy door gun, not weapon 1).</summary>
+    static int Start => ShopCatalogue.Load().StartingWeapon;
+
     [Fact]
-    public void Without_an_equipped_weapon_the_shop_shows_and_equips_weapon_one()
+    public void A_new_save_shows_and_equips_the_starting_weapon_and_offers_the_bolt_rifle_for_sale()
     {
+        Assert.NotEqual(1, Start);
         var s = new ShopScene();
+        Assert.Equal(Start, s.Shop.current_weapon);
+        Assert.Equal(Start, s.Prefs.GetInt(SavedKeys.weapon_sel_1));
+        Assert.Equal(Start, s.Prefs.GetInt(SavedKeys.current_weapon));
+        Assert.Equal(1, s.Prefs.GetInt(SavedKeys.weapons_unlocked(Start)));
+        Assert.Equal(0, s.Prefs.GetInt(SavedKeys.weapons_unlocked(1)));
+        Assert.True(s.Display(Start).ActiveSelf);
+        Assert.False(s.Display(1).ActiveSelf);
+        Assert.Equal(ShopCatalogue.Load().Weapons.Count, s.Shop.total_weapons);
+
+        s.Shop.weapon_btn_click(1);
+        s.World.RunFrames(1);
+        Assert.True(s.Display(1).Transform.Find("locked")!.Object.ActiveSelf);
+        Assert.True(s.World.Find(WeaponShopContent.BuyButton(1))!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-2)]
+    public void An_equipped_number_of_zero_or_less_stands_for_the_starting_weapon(int saved)
+    {
+        var s = new ShopScene(p => p.SetInt(SavedKeys.weapon_sel_1, saved));
+        Assert.Equal(Start, s.Shop.current_weapon);
+        Assert.True(s.Display(Start).ActiveSelf);
+    }
+
+    [Fact]
+    public void A_save_from_before_the_door_gun_start_keeps_its_bolt_rifle_equipped_and_upgraded()
+    {
+        var s = new ShopScene(p =>
+        {
+            p.SetInt(SavedKeys.weapon_sel_1, 1);
+            p.SetInt(SavedKeys.weapons_unlocked(1), 1);
+            p.SetInt(SavedKeys.weapons_unlocked(2), 1);
+            p.SetInt(SavedKeys.weapon_stat(1, SavedKeys.stat_damage), 4);
+        });
         Assert.Equal(1, s.Shop.current_weapon);
         Assert.Equal(1, s.Prefs.GetInt(SavedKeys.weapon_sel_1));
-        Assert.Equal(1, s.Prefs.GetInt(SavedKeys.current_weapon));
-        Assert.Equal(1, s.Prefs.GetInt(SavedKeys.weapons_unlocked(1)));
-        Assert.True(s.Display(1).ActiveSelf);
-        Assert.False(s.Display(2).ActiveSelf);
-        Assert.Equal(ShopCatalogue.Load().Weapons.Count, s.Shop.total_weapons);
+        Assert.True(s.Display(1).Transform.Find("unlocked")!.Object.ActiveSelf);
+        Assert.Equal(4, s.Prefs.GetInt(SavedKeys.weapon_stat(1, SavedKeys.stat_damage)));
+        Assert.Equal(4, game_data.GetInstance(s.World).ist_damage);
+        // It also owns the door gun every new save starts with, from the first time the shop shows it.
+        s.Shop.weapon_btn_click(Start);
+        s.World.RunFrames(1);
+        Assert.True(s.Display(Start).Transform.Find("unlocked")!.Object.ActiveSelf);
+        Assert.Equal(new[] { 1, 1, 1 }, new[] { 1, 2, Start }.Select(n => s.Prefs.GetInt(SavedKeys.weapons_unlocked(n))));
+        Assert.Equal(1, s.Prefs.GetInt(SavedKeys.weapon_sel_1));
     }
 
     [Fact]
@@ -28,16 +71,17 @@ public class WeaponShopTests
     {
         var s = new ShopScene();
         int last = s.Shop.total_weapons;
+        s.Shop.weapon_btn_click(1);
         s.Shop.prev_weapon_btn_click();
         Assert.Equal(last, s.Shop.current_weapon);
         Assert.True(s.Display(last).ActiveSelf);
         Assert.False(s.Display(1).ActiveSelf);
         s.Shop.next_weapon_btn_click();
         Assert.Equal(1, s.Shop.current_weapon);
-        s.Shop.weapon_btn_click(3);
+        s.Shop.weapon_btn_click(2);
         s.World.RunFrames(1);
-        Assert.True(s.Display(3).Transform.Find("locked")!.Object.ActiveSelf);
-        Assert.Equal(1, s.Prefs.GetInt(SavedKeys.weapon_sel_1));
+        Assert.True(s.Display(2).Transform.Find("locked")!.Object.ActiveSelf);
+        Assert.Equal(Start, s.Prefs.GetInt(SavedKeys.weapon_sel_1));
     }
 
     [Fact]
@@ -91,23 +135,23 @@ public class WeaponShopTests
     [Fact]
     public void The_last_upgrade_reaches_the_top_hides_its_button_and_keeps_the_equipped_weapon()
     {
-        var zoom = ShopCatalogue.Load().Weapon(1)!.Upgrades[SavedKeys.stat_stability];
+        var zoom = ShopCatalogue.Load().Weapon(Start)!.Upgrades[SavedKeys.stat_stability];
         int price = zoom.Prices![zoom.Final];
         var s = new ShopScene(p =>
         {
             p.SetInt(SavedKeys.total_coins, price);
-            p.SetInt(SavedKeys.weapon_stat(1, SavedKeys.stat_stability), zoom.Final - 1);
+            p.SetInt(SavedKeys.weapon_stat(Start, SavedKeys.stat_stability), zoom.Final - 1);
         });
-        var upgrade = s.Upgrade(1, SavedKeys.stat_stability);
+        var upgrade = s.Upgrade(Start, SavedKeys.stat_stability);
         Assert.Equal(price.ToString(), upgrade.upgrade_price_text!.Text);
 
-        s.Button(WeaponShopContent.UpgradeButton(1, SavedKeys.stat_stability)).Click();
-        Assert.Equal(zoom.Final, s.Prefs.GetInt(SavedKeys.weapon_stat(1, SavedKeys.stat_stability)));
+        s.Button(WeaponShopContent.UpgradeButton(Start, SavedKeys.stat_stability)).Click();
+        Assert.Equal(zoom.Final, s.Prefs.GetInt(SavedKeys.weapon_stat(Start, SavedKeys.stat_stability)));
         Assert.Equal(0, s.Prefs.GetInt(SavedKeys.total_coins));
         Assert.Equal(inventory.Upgraded, upgrade.upgrade_price_text!.Text);
         Assert.False(upgrade.upgrade_btn!.ActiveSelf);
         Assert.Equal(zoom.Final * 0.2f, upgrade.bar_image!.FillAmount, 3);
-        Assert.Equal(1, s.Prefs.GetInt(SavedKeys.weapon_sel_1));
+        Assert.Equal(Start, s.Prefs.GetInt(SavedKeys.weapon_sel_1));
         // At the top nothing more can be bought, even by a direct call.
         upgrade.upgrade_pressed();
         Assert.Single(EconomyLedger.Of(s.World).Purchases);
@@ -116,22 +160,24 @@ public class WeaponShopTests
     [Fact]
     public void Clip_size_upgrades_light_one_more_pip()
     {
-        var clip = ShopCatalogue.Load().Weapon(1)!.Upgrades[SavedKeys.stat_clipsize];
+        var clip = ShopCatalogue.Load().Weapon(Start)!.Upgrades[SavedKeys.stat_clipsize];
         var s = new ShopScene(p => p.SetInt(SavedKeys.total_coins, 99999));
-        var pips = s.Display(1).GetComponent<clip_size_controller>()!;
+        var pips = s.Display(Start).GetComponent<clip_size_controller>()!;
         Assert.Equal(new[] { true, false, false }, pips.blips.Skip(1).Select(b => b!.ActiveSelf));
-        s.Button(WeaponShopContent.UpgradeButton(1, SavedKeys.stat_clipsize)).Click();
+        s.Button(WeaponShopContent.UpgradeButton(Start, SavedKeys.stat_clipsize)).Click();
         Assert.Equal(new[] { true, true, false }, pips.blips.Skip(1).Select(b => b!.ActiveSelf));
         Assert.Equal(99999 - clip.Prices![2], s.Prefs.GetInt(SavedKeys.total_coins));
     }
 
     [Theory]
-    [InlineData(true, 2)]
-    [InlineData(false, 1)]
-    public void Play_starts_the_level_with_the_shown_weapon_only_when_it_is_owned(bool owned, int equipped)
+    [InlineData(true, 2, 2)]
+    [InlineData(false, 2, 3)]
+    [InlineData(false, 1, 3)]
+    public void Play_starts_the_level_with_the_shown_weapon_only_when_it_is_owned(bool owned, int shown, int equipped)
     {
-        var s = new ShopScene(p => p.SetInt(SavedKeys.weapons_unlocked(2), owned ? 1 : 0));
-        s.Shop.weapon_btn_click(2);
+        Assert.Equal(3, Start);
+        var s = new ShopScene(p => p.SetInt(SavedKeys.weapons_unlocked(shown), owned ? 1 : 0));
+        s.Shop.weapon_btn_click(shown);
         s.Shop.next_pressed();
         Assert.Equal(equipped, s.Prefs.GetInt(SavedKeys.weapon_sel_1));
         Assert.False(s.Shop.Object.ActiveSelf);
@@ -183,13 +229,13 @@ public class WeaponShopTests
         var s = new ShopScene();
         var stage = s.World.FindObjectOfType<ShopModelStage>()!;
         Assert.Empty(s.World.FindObjectsOfType<Gun>(includeInactive: true));
-        Assert.Same(stage.Models[1], stage.Shown);
+        Assert.Same(stage.Models[Start], stage.Shown);
         Assert.NotEmpty(stage.Shown!.GetComponentsInChildren<MeshRenderer>());
         var turn = stage.Shown.Transform.Rotation;
         s.Shop.weapon_btn_click(6);
         s.World.RunFrames(2);
         Assert.Same(stage.Models[6], stage.Shown);
-        Assert.False(stage.Models[1]!.ActiveSelf);
+        Assert.False(stage.Models[Start]!.ActiveSelf);
         s.World.RunFrames(30);
         Assert.NotEqual(turn, stage.Shown!.Transform.Rotation);
     }

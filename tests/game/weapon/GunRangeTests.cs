@@ -29,7 +29,7 @@ public class GunRangeTests
         var main = Camera.Main(world)!;
         Assert.True(main.Transform.IsChildOf(player.Transform));
         var holder = player.GetComponent<GunHanddle>()!;
-        Assert.Same(holder.Guns[1], holder.CurrentGun);
+        Assert.Same(holder.Guns[StartingWeapon.Of(world)], holder.CurrentGun);
 
         var fire = world.Find(WeaponHud.FireName)!.GetComponent<UIRect>()!.ScreenRect.Center;
         input.HoldFinger(1, fire);
