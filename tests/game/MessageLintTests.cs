@@ -11,11 +11,7 @@ public class MessageLintTests
     /// Messages sent today whose receivers are still to be built, each with the issue that builds
     /// them. Take a row out when its receiver lands: the last test fails while a row is stale.
     /// </summary>
-    static readonly Dictionary<string, int> Pending = new()
-    {
-        // the level HUD's answer to a completed slide-in of the victory screen
-        ["success_effect_completed"] = 15,
-    };
+    static readonly Dictionary<string, int> Pending = new();
 
     /// <summary>
     /// Messages whose receivers are scene content outside the game's components: they are sent

@@ -211,10 +211,13 @@ public static class LevelHud
         // The offers' row only when a provider serves them; without it the window closes up.
         bool offers = AdsService.CanShowRewardedVideo;
         var frame = Ui.Frame(panel, "window", Place.Center(700f, offers ? 560f : 470f), "MISSION COMPLETE");
-        EndScreenMotion.SlideIn(frame);
+        var slide = EndScreenMotion.SlideIn(frame);
         gui.game_end_enimies_killed_count = Row(frame, "kills", "ENEMIES KILLED", 0);
         gui.game_end_headshot_count = Row(frame, "head_shots", "HEAD SHOTS", 1);
         gui.game_end_total_coins = Row(frame, "coins", "COINS EARNED", 2);
+        // The coins row comes in as the slide-in tells the HUD it is done, which counts the reward up.
+        slide.effect_completed_msg = true;
+        slide.next_obj.Add(gui.game_end_total_coins.Transform.Parent!.Object);
         var cleared = Ui.Label(frame, "level_cleared", "AREA CLEARED", Place.TopCenter(600f, 40f, UiTheme.HeaderHeight + 232f),
             LabelStyle.Caption.Sized(UiTheme.BodySize).Colored(UiTheme.Positive)).Object;
         cleared.SetActive(false);
@@ -236,6 +239,8 @@ public static class LevelHud
         gui.double_coins_text = doubledText;
         gui.share_added_coins = Notice(canvas, "share_added_coins", "SHARE BONUS +100", out _, gui.ok_pressed_share_added_coins);
 
+        // The fanfare the panel's animator plays as it comes up.
+        SoundObjects.Effect(panel, s => s.Clip = MenuCues.Victory);
         panel.AddComponent<Success_animator>(a => a.level_obj = cleared);
         panel.SetActive(false);
         gui.level_success_panel = panel;

@@ -55,7 +55,7 @@ public sealed class WeaponHud
     public static WeaponHud Build(SceneObject hudRoot)
     {
         var nonZoom = hudRoot.Transform.FindDeep(NonZoomPanelName)?.Object ?? Ui.Element(hudRoot, NonZoomPanelName, Place.Fill());
-        var crosshair = BuildCrosshair(nonZoom);
+        var crosshair = BuildCrosshair(nonZoom, hudRoot);
 
         var fire = Ui.Button(hudRoot, FireName, "FIRE", Place.At(Anchor.BottomRight, new Vector2(-236f, -40f), new Vector2(190f, 190f)), FireStyle);
         fire.Object.AddComponent<continous_clicked>();
@@ -83,8 +83,12 @@ public sealed class WeaponHud
         return new WeaponHud(nonZoom, crosshair, fire, switchGun, clipPanel, headShot);
     }
 
-    /// <summary>A centre dot and four arms with a gap; the arms take the dot's colour.</summary>
-    static UIImage BuildCrosshair(SceneObject parent)
+    /// <summary>
+    /// A centre dot and four arms with a gap; the arms take the dot's colour. The hit markers'
+    /// bars sit round it, but their counter and sounds live on <paramref name="hudRoot"/>, so a
+    /// hit made through the scope (which hides the crosshair) still sounds at once.
+    /// </summary>
+    static UIImage BuildCrosshair(SceneObject parent, SceneObject hudRoot)
     {
         var root = Ui.Element(parent, "crosshair_root", Place.Center(80f, 80f));
         var centre = Ui.Image(root, CrosshairName, Place.Center(5f, 5f), Color.White);
@@ -96,7 +100,8 @@ public sealed class WeaponHud
         tint.Arms.Add(Ui.Image(root, "arm_right", Place.Center(length, width, gap + length / 2f, 0f), Color.White));
         // Hit markers: four slanted bars round the centre, clear until a shot lands.
         var markers = Ui.Element(root, "hit_markers", Place.Center(2f, 2f));
-        var hits = root.AddComponent<HitMarkers>(h => h.Root = markers);
+        var hits = hudRoot.AddComponent<HitMarkers>(h => h.Root = markers);
+        HitMarkerSounds.Attach(hudRoot, hits);
         for (int i = 0; i < 4; i++)
         {
             var pivot = Ui.Element(markers, "marker" + i, Place.Center(2f, 2f));

@@ -3,7 +3,7 @@ using Rotorfire.Platform;
 
 namespace Rotorfire.Content;
 
-/// <summary>The main camera's cues: a click, short jingles for play, buy and next, a buzz for locked, a sting for the player's death.</summary>
+/// <summary>The main camera's cues: a click, short jingles for play, buy and next, a buzz for locked, a sting for the player's death; and the victory window's fanfare.</summary>
 public static class MenuCues
 {
     static readonly Lazy<AudioClip> click = new(() => Rename("click", SoundSynth.UiClick(81)));
@@ -11,7 +11,11 @@ public static class MenuCues
     static readonly Lazy<AudioClip> buy = new(() => Jingle("buy", new[] { 1046.5f, 1568f, 2093f }, 0.05f, 0.25f));
     static readonly Lazy<AudioClip> next = new(() => Jingle("next", new[] { 523.3f, 784f }, 0.08f, 0.3f));
     static readonly Lazy<AudioClip> locked = new(() => Buzz("locked"));
+    static readonly Lazy<AudioClip> victory = new(() => Jingle("victory", new[] { 523.3f, 659.3f, 784f, 1046.5f }, 0.11f, 0.8f));
     static readonly Lazy<AudioClip> killed = new(() => Jingle("player_killed", new[] { 392f, 349.2f, 311.1f, 233.1f }, 0.16f, 0.9f, SoundSynth.Wave.Saw));
+
+    /// <summary>The victory window's fanfare: a rising major arpeggio held on the octave.</summary>
+    public static AudioClip Victory => victory.Value;
 
     public static void Fill(play_fx fx)
     {

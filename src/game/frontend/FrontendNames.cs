@@ -15,7 +15,7 @@ public static class FrontendNames
     public const string StartLoadingLoaded = nameof(loading_text.start_loading_loaded);
 
     // ---- to the level HUD when a slide-in completes ----
-    public const string success_effect_completed = "success_effect_completed";
+    public const string success_effect_completed = nameof(Level.InGameGUI.success_effect_completed);
 
     // ---- the consent answer, kept for the advertising side ----
     public const string PlayerConsent = "PlayerConsent";
