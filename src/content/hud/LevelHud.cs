@@ -31,6 +31,7 @@ public static class LevelHud
     public const string StoreButton = "store_btn";
     public const string SuccessPanel = "level_success_panel";
     public const string FailPanel = "level_fail_panel";
+    public const string NoticeOkButton = "ok";
 
     static readonly Color DamageRed = new(0.75f, 0.02f, 0.02f, 1f);
     static readonly Color HealthBack = new(0.35f, 0.82f, 0.42f, 0.2f);
@@ -77,6 +78,7 @@ public static class LevelHud
             c.Pause = pause;
             c.Resume = resume;
         });
+        LevelPanelKeys.Build(hudObject, gui, pause, resume);
         ReportSections.Register("player_health", static w =>
             w.FindWithTag(Tags.Player)?.GetComponent<player_damage_controller>() is { } p ? p.health_left : null);
     }
@@ -278,7 +280,7 @@ public static class LevelHud
         var panel = Ui.Backdrop(canvas, name, UiTheme.Dimmer).Object;
         var frame = Ui.Frame(panel, "window", Place.Center(460f, 300f), title);
         value = Ui.Label(frame, "value", "", Place.TopCenter(400f, 60f, UiTheme.HeaderHeight + 30f), LabelStyle.Value);
-        Ui.Button(frame, "ok", "OK", Place.BottomCenter(200f, 68f, 28f), ButtonStyle.Primary, onOk);
+        Ui.Button(frame, NoticeOkButton, "OK", Place.BottomCenter(200f, 68f, 28f), ButtonStyle.Primary, onOk);
         panel.SetActive(false);
         return panel;
     }

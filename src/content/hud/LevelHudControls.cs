@@ -7,9 +7,9 @@ using Rotorfire.Platform;
 namespace Rotorfire.Content;
 
 /// <summary>
-/// The level HUD's desk controls and late links: Esc pauses and resumes (and backs out of the
-/// start panel and the end screens to the menu), Tab presses the weapon
-/// switch button, R asks the shown gun to reload; links the HUD to the parts other builders
+/// The level HUD's play keys and late links: during play (the play HUD the panel on top, see
+/// <see cref="LevelPanelKeys"/>, which also gives Esc its meaning on every panel) Tab presses the
+/// weapon switch button and R asks the shown gun to reload; links the HUD to the parts other builders
 /// add (the switch button, the crosshair, the loading panel) and keeps the switch button's
 /// caption on the face <see cref="InGameGUI"/> shows.
 /// </summary>
@@ -25,10 +25,8 @@ public sealed class LevelHudControls : Component
     public UIImage? Overlay;
     public const string StartPanelName = "start_panel";
     Label? switchCaption;
-    SceneObject? startPanel;
-    bool leaving;
-
-    static bool Shown(SceneObject? o) => o != null && o.IsAlive && o.ActiveInHierarchy;
+    Menu.MenuDeskControls? desk;
+    Menu.PanelKeys? playKeys;
     string? shownFace;
 
     protected override void OnCreate()
@@ -49,7 +47,8 @@ public sealed class LevelHudControls : Component
         if (Gui.but != null) switchCaption = Ui.CaptionOf(Gui.but);
         Gui.cross ??= root.FindDeep("crosshair_root")?.Object;
         Gui.loading_obj ??= root.FindDeep(LevelHud.LoadingPanel)?.Object;
-        startPanel = root.FindDeep(StartPanelName)?.Object;
+        desk = GetComponent<Menu.MenuDeskControls>();
+        playKeys = Gui.ingame_penel?.GetComponent<Menu.PanelKeys>();
     }
 
     protected override void OnUpdate()
@@ -61,21 +60,11 @@ public sealed class LevelHudControls : Component
             Langauge_Changer_UI_Text.Show(switchCaption, shownFace == Gui.rocket_sprite ? GunCaption : RocketCaption);
         }
 
+        // Esc, Enter and the focus keys of the panels are the panels' own (LevelPanelKeys); the
+        // play keys act only while the play HUD is the panel on top.
+        if (desk != null && (playKeys == null || desk.Top() != playKeys)) return;
+        if (Gui.Mode != 0 || Gui.is_game_ended) return;
         var input = World.Input;
-        // The item store answers Esc itself while it is open.
-        if (Gui.store_panel is { ActiveInHierarchy: true }) return;
-        if (input.GetKeyDown(Key.Escape))
-        {
-            if (Gui.Mode == 0 && !Gui.is_game_ended) Pause?.Click();
-            else if (Gui.Mode == 1) Resume?.Click();
-            else if (!leaving && (Shown(startPanel) || Shown(Gui.level_success_panel) || Shown(Gui.level_fail_panel)))
-            {
-                // The start panel and the end screens back out to the menu, as their HOME would.
-                leaving = true;
-                Gui.home_btn_pressed();
-            }
-        }
-        if (Gui.Mode != 0) return;
         if (input.GetKeyDown(Key.Tab)) Gui.but?.Click();
         if (input.GetKeyDown(Key.R)) World.FindWithTag(Tags.Player)?.SendMessage(WeaponNames.Reload);
     }

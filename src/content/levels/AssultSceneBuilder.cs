@@ -22,6 +22,7 @@ public static class AssultSceneBuilder
 {
     public const string SceneName = FrontendNames.LevelScene;
     public const string StartButton = "start_button";
+    public const string StartHomeButton = "start_home_btn";
 
     public static void Build(World world)
     {
@@ -46,7 +47,7 @@ public static class AssultSceneBuilder
         // then the level HUD (health, counters, pause and the end screens) over them.
         AimRig.Attach(world, player, camera, hudRoot.Transform);
         PlayerWeapons.Attach(world, player, camera, hudRoot.Transform);
-        var startPanel = BuildStartPanel(hud, out var startButton);
+        var startPanel = BuildStartPanel(hud, gui, out var startButton);
         LevelHud.Build(world, hud, hudRoot.Transform);
         // The frame-rate sampler behind the decoration culling; its read-out shows in development builds only.
         var fps = Ui.Label(hud, "fps_text", "", Place.At(Anchor.TopLeft, new Vector2(12f, 6f), new Vector2(180f, 28f)),
@@ -154,7 +155,7 @@ public static class AssultSceneBuilder
     }
 
     /// <summary>The start panel: a light veil over the view and a briefing window with the big start button.</summary>
-    static SceneObject BuildStartPanel(SceneObject canvas, out Button startButton)
+    static SceneObject BuildStartPanel(SceneObject canvas, InGameGUI gui, out Button startButton)
     {
         var panel = Ui.Element(canvas, "start_panel", Place.Fill());
         Ui.Panel(panel, "veil", Place.Fill(), new Color(0f, 0f, 0f, 0.28f), blocksPointers: false);
@@ -171,7 +172,10 @@ public static class AssultSceneBuilder
             slot.MinFontSize = UiTheme.SmallSize - 8f;
             expect.Slots.Add(slot);
         }
-        startButton = Ui.Button(frame, StartButton, "START", Place.BottomCenter(320f, 96f, 28f), ButtonStyle.Primary);
+        startButton = Ui.Button(frame, StartButton, "START", Place.BottomCenter(300f, 96f, 28f), ButtonStyle.Primary);
+        // The way back to the menu (Esc presses it too).
+        Ui.Button(frame, StartHomeButton, "HOME", Place.At(Anchor.BottomLeft, new Vector2(24f, -36f), new Vector2(130f, 64f)),
+            ButtonStyle.Secondary.Sized(UiTheme.BodySize), gui.home_btn_pressed);
         ControlsCardView.Build(panel);
         panel.AddComponent<LevelBriefing>(b =>
         {
@@ -201,6 +205,7 @@ public static class AssultSceneBuilder
             l.loading_bar_bg = bar.Back;
             l.objs.Add(hudRoot);
         });
+        LevelPanelKeys.Blocking(panel);
         panel.SetActive(false);
         return panel;
     }

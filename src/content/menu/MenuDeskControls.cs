@@ -8,7 +8,7 @@ namespace Rotorfire.Content.Menu;
 /// Enter presses the shown panel's default button (PLAY, the newest open level), the mouse wheel
 /// turns the level pages, Tab and the arrow keys move the keyboard focus over the panel's buttons
 /// (Shift+Tab, Left and Up go back) and Enter then presses the focused one. Acts on the
-/// <see cref="PanelKeys"/> of the topmost panel shown.
+/// <see cref="PanelKeys"/> of the topmost panel shown. The level's HUD uses it for its panels too.
 /// </summary>
 public sealed class MenuDeskControls : Component
 {
@@ -56,7 +56,7 @@ public sealed class MenuDeskControls : Component
         if (top != focusPanel || (focused != null && !(focused.IsActiveAndEnabled && focused.Object.ActiveInHierarchy))) SetFocus(null, top);
         if (!back && !enter && wheel == 0f && step == 0) return;
         if (top == null) return;
-        if (step != 0) SetFocus(FocusOrder.Next(FocusOrder.Buttons(top.Object), focused, step), top);
+        if (step != 0) { if (top.WalksFocus) SetFocus(FocusOrder.Next(FocusOrder.Buttons(top.Object), focused, step), top); }
         else if (back) top.Back?.Click();
         else if (enter) (focused ?? top.DefaultButton)?.Click();
         else if (wheel > 0f) top.PreviousPage?.Click();

@@ -16,6 +16,8 @@ public sealed class PanelKeys : Component
     public Func<Button?>? FindDefault;
     public Button? PreviousPage;
     public Button? NextPage;
+    /// <summary>Tab and the arrows walk the keyboard focus over the panel's buttons; off for the play HUD, where Tab switches the weapon.</summary>
+    public bool WalksFocus = true;
 
     public Button? DefaultButton => FindDefault?.Invoke() ?? Default;
 }

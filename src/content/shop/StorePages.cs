@@ -7,7 +7,7 @@ namespace Rotorfire.Content;
 /// <summary>
 /// Opens the item store on the category its opener asks for ("open_store_panel_no": 1 medic
 /// kits, 2 air strikes, 3 rockets), on the first page when opened without one, lights the open
-/// page's tab and takes Esc as back.
+/// page's tab. Esc goes back through the panel's keys (<see cref="Menu.PanelKeys"/>), as in every panel.
 /// </summary>
 public sealed class StorePages : Component
 {
@@ -34,6 +34,5 @@ public sealed class StorePages : Component
     {
         for (int i = 1; i < Tabs.Count; i++)
             if (Tabs[i] is { } tab) tab.NormalColor = Store != null && i == Store.CurrentPanelsOpened ? UiTheme.Accent : Color.White;
-        if (World.Input.GetKeyDown(Key.Escape)) Store?.back_pressed();
     }
 }
