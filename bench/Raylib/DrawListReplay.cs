@@ -7,7 +7,8 @@ namespace Rotorfire.Desktop;
 /// <summary>
 /// Draws the frames of a draw list the game wrote with <c>--dump-draws</c> with
 /// bare raylib calls and the game's own shaders: the same uploads, clears, sky, lighting, camera
-/// matrices, mesh draws and particle quads, and nothing of the game around them.
+/// matrices, mesh draws and particle quads, then the UI's runs of vertices, and nothing of the game
+/// around them.
 /// </summary>
 internal sealed unsafe class DrawListReplay : IDisposable
 {
@@ -77,6 +78,9 @@ internal sealed unsafe class DrawListReplay : IDisposable
                 case DrawRecord.Draw: DrawSurface(list.Draws[c.Index]); break;
                 case DrawRecord.Particles: DrawParticles(list.Particles[c.Index]); break;
                 case DrawRecord.DrawInstanced: DrawInstanced(list.Instanced[c.Index]); break;
+                case DrawRecord.UiStart: End3D(); UiSubmit.Start(); break;
+                case DrawRecord.UiRun: DrawUi(list.UiRuns[c.Index]); break;
+                case DrawRecord.UiEnd: UiSubmit.Finish(); break;
             }
         }
         End3D();
@@ -118,19 +122,37 @@ internal sealed unsafe class DrawListReplay : IDisposable
 
     void UploadTexture(in DrawList.TextureData d)
     {
-        if (textures.TryGetValue(d.Id, out var old) && old.Width == d.Width && old.Height == d.Height)
+        bool plain = d.Format == (int)PixelFormat.UncompressedR8G8B8A8 && d.Mipmaps <= 1;
+        if (plain && textures.TryGetValue(d.Id, out var old) && old.Width == d.Width && old.Height == d.Height)
         {
             fixed (byte* p = d.Pixels) UpdateTexture(old, p);
             return;
         }
-        if (old.Id != 0) UnloadTexture(old);
-        uint id;
-        fixed (byte* p = d.Pixels) id = Rlgl.LoadTexture(p, d.Width, d.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        var t = new Texture2D { Id = id, Width = d.Width, Height = d.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (textures.Remove(d.Id, out old)) UnloadTexture(old);
+        Texture2D t;
+        if (plain)
+        {
+            uint id;
+            fixed (byte* p = d.Pixels) id = Rlgl.LoadTexture(p, d.Width, d.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            t = new Texture2D { Id = id, Width = d.Width, Height = d.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+        else
+        {
+            // As the game has it on the GPU (a font atlas: grey and alpha, mipmapped).
+            var image = new Image { Width = d.Width, Height = d.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8, Data = MemAlloc((uint)d.Pixels.Length) };
+            d.Pixels.CopyTo(new Span<byte>(image.Data, d.Pixels.Length));
+            if (d.Format > 0 && d.Format != (int)PixelFormat.UncompressedR8G8B8A8) ImageFormat(ref image, (PixelFormat)d.Format);
+            t = LoadTextureFromImage(image);
+            UnloadImage(image);
+            if (d.Mipmaps > 1) GenTextureMipmaps(ref t);
+        }
         SetTextureFilter(t, (TextureFilter)d.Filter);
         SetTextureWrap(t, (TextureWrap)d.Wrap);
         textures[d.Id] = t;
     }
+
+    void DrawUi(in DrawList.UiRunData u) =>
+        UiSubmit.Run(u.Quads, TextureOf(u.Texture).Id, u.FlushBefore, u.FlushAfter, u.Vertices);
 
     Texture2D TextureOf(uint id) => textures.TryGetValue(id, out var t) ? t : white;
 

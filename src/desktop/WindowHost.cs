@@ -105,7 +105,8 @@ public sealed class WindowHost
             StartupClock.Mark("shaders");
             fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "content", "fonts"));
             StartupClock.Mark("fonts");
-            ui = new UIRenderer(fonts, textures);
+            if (dump != null) fonts.Record(dump);
+            ui = new UIRenderer(fonts, textures) { Recorder = dump };
             // Nothing above touches the world: a scene still building on a worker is waited for here.
             Loading?.GetAwaiter().GetResult();
             // From the first frame on, so what the scene starts before it (its music) is heard.
@@ -151,6 +152,7 @@ public sealed class WindowHost
         int targetFps = -1;
         int code = 0;
         int frame = 0;
+        var dump = scene.Recorder;
 
         while (!RL.WindowShouldClose() && !world.QuitRequested && !StopSignal.Requested && (maxFrames is not { } max || frame < max))
         {
@@ -176,6 +178,7 @@ public sealed class WindowHost
                 ui.Draw(world);
             }
             catch (Exception e) { world.ReportException(e, "window", "draw"); }
+            dump?.FrameEnd();
             long tUi = Stopwatch.GetTimestamp();
             stats?.CountWork(scene.DrawCallsLastFrame, scene.TrianglesLastFrame);
             bool shot = options.ScreenshotPath != null && frame == options.AtFrame;

@@ -11,7 +11,8 @@ internal sealed class DrawList
 {
     public struct Command { public DrawRecord Kind; public int Index; }
     public struct MeshData { public int Id, Vertices, Triangles; public bool Indexed; public byte[] Positions, Normals, Uvs, Colors; public byte[]? Indices; }
-    public struct TextureData { public uint Id; public int Width, Height, Filter, Wrap; public byte[] Pixels; }
+    public struct TextureData { public uint Id; public int Width, Height, Filter, Wrap, Format, Mipmaps; public byte[] Pixels; }
+    public struct UiRunData { public bool Quads, FlushBefore, FlushAfter; public uint Texture; public UiVertex[] Vertices; }
     public struct ClearData { public bool DepthOnly; public byte R, G, B; }
     public struct LitData { public Vector3 SunDir, SunRgb, Ambient, Fog, Eye; public float Density; public Vector4[] Points; public Vector3[] PointRgb; }
     public struct CameraData { public Matrix4x4 Projection, View; }
@@ -34,6 +35,10 @@ internal sealed class DrawList
     public readonly List<DrawData> Draws = new();
     public readonly List<ParticleData> Particles = new();
     public readonly List<InstancedData> Instanced = new();
+    public readonly List<UiRunData> UiRuns = new();
+
+    /// <summary>UI vertices each frame submitted.</summary>
+    public readonly List<int> FrameUiVertices = new();
 
     /// <summary>Mesh draws, the sky and particle systems of each frame, and their triangles.</summary>
     public readonly List<int> FrameDrawCalls = new();
@@ -82,13 +87,24 @@ internal sealed class DrawList
             }
             case DrawRecord.Texture:
             {
-                var t = new TextureData { Id = r.ReadUInt32(), Width = r.ReadInt32(), Height = r.ReadInt32(), Filter = r.ReadInt32(), Wrap = r.ReadInt32() };
+                var t = new TextureData { Id = r.ReadUInt32(), Width = r.ReadInt32(), Height = r.ReadInt32(), Filter = r.ReadInt32(), Wrap = r.ReadInt32(), Format = r.ReadInt32(), Mipmaps = r.ReadInt32() };
                 t.Pixels = r.ReadBytes(t.Width * t.Height * 4);
                 index = Add(Textures, t);
                 break;
             }
-            case DrawRecord.FrameStart: FrameStarts.Add(Commands.Count); FrameDrawCalls.Add(0); FrameTriangles.Add(0); break;
+            case DrawRecord.FrameStart: FrameStarts.Add(Commands.Count); FrameDrawCalls.Add(0); FrameTriangles.Add(0); FrameUiVertices.Add(0); break;
             case DrawRecord.FrameEnd: break;
+            case DrawRecord.UiStart: case DrawRecord.UiEnd: break;
+            case DrawRecord.UiRun:
+            {
+                byte flags = r.ReadByte();
+                var u = new UiRunData { FlushBefore = (flags & 1) != 0, FlushAfter = (flags & 2) != 0, Quads = (flags & 4) != 0, Texture = r.ReadUInt32() };
+                u.Vertices = new UiVertex[r.ReadInt32()];
+                for (int i = 0; i < u.Vertices.Length; i++) u.Vertices[i] = new UiVertex(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadUInt32());
+                index = Add(UiRuns, u);
+                if (FrameUiVertices.Count > 0) FrameUiVertices[^1] += u.Vertices.Length;
+                break;
+            }
             case DrawRecord.Clear: index = Add(Clears, new ClearData { DepthOnly = r.ReadBoolean(), R = r.ReadByte(), G = r.ReadByte(), B = r.ReadByte() }); break;
             case DrawRecord.Sky: index = Add(Skies, SkyUniforms.Read(r)); Count(1, 2); break;
             case DrawRecord.LitFrame:

@@ -6,14 +6,14 @@ namespace Rotorfire.Desktop;
 /// The file the game writes with <c>--dump-draws FILE</c> and the plain raylib program replays: every
 /// mesh and texture as uploaded, then frame by frame what the scene renderer submitted (clears, sky,
 /// lighting, camera matrices, mesh draws with their surface and model matrix, particle quads), all
-/// in raylib space. A stream of records, each a <see cref="DrawRecord"/> byte and its fields, written
+/// in raylib space, and after it what the UI submitted (its runs of vertices in screen pixels). A stream of records, each a <see cref="DrawRecord"/> byte and its fields, written
 /// little-endian after <see cref="Magic"/>, <see cref="Version"/> and the window size.
 /// Plain .NET only, so the raylib program links this file as it is.
 /// </summary>
 internal static class DrawListFormat
 {
     public const uint Magic = 0x4C44_4652; // "RFDL"
-    public const int Version = 2;
+    public const int Version = 3;
 
     public static void Write(BinaryWriter w, in Matrix4x4 m)
     {
@@ -42,7 +42,7 @@ internal enum DrawRecord : byte
 {
     /// <summary>A mesh upload: id, vertex count, triangle count, indexed, then positions, normals, uvs, colours (bytes) and 16-bit indices.</summary>
     Mesh = 1,
-    /// <summary>A texture upload: GPU id, width, height, filter, wrap, then RGBA bytes.</summary>
+    /// <summary>A texture upload: GPU id, width, height, filter, wrap, pixel format and mipmap levels on the GPU, then level 0 as RGBA bytes.</summary>
     Texture = 2,
     FrameStart = 3,
     /// <summary>A camera's clear: depth only, then the colour bytes.</summary>
@@ -60,6 +60,11 @@ internal enum DrawRecord : byte
     FrameEnd = 10,
     /// <summary>Copies of one solid mesh in one draw: mesh id, texture id, tint bytes, emissive, unlit, two-sided, count, then the model matrices.</summary>
     DrawInstanced = 11,
+    /// <summary>The UI's pass begins (after the 3D view).</summary>
+    UiStart = 12,
+    /// <summary>A run of UI vertices on one texture: flags (1 draw the batch before, 2 after, 4 quads), texture id, count, then the <see cref="UiVertex"/> fields.</summary>
+    UiRun = 13,
+    UiEnd = 14,
 }
 
 /// <summary>The inputs of the sky shader for one camera.</summary>
@@ -96,4 +101,13 @@ internal struct ParticleCorner
     public Vector3 Position;
     public Vector2 Uv;
     public uint Rgba;
+}
+
+/// <summary>One vertex of the UI as submitted: screen position, texture coordinate, colour (R, G, B, A from the low byte up).</summary>
+internal struct UiVertex
+{
+    public float X, Y, U, V;
+    public uint Rgba;
+
+    public UiVertex(float x, float y, float u, float v, uint rgba) { X = x; Y = y; U = u; V = v; Rgba = rgba; }
 }

@@ -62,7 +62,7 @@ internal sealed unsafe class DrawListWriter : IDisposable
         catch (Exception e) when (IsIo(e)) { Stop(e); }
     }
 
-    /// <summary>A texture as uploaded, read back from the GPU with its filter and wrap.</summary>
+    /// <summary>A texture as uploaded, read back from the GPU with its filter, wrap, format and mipmap levels.</summary>
     public void Texture(RlTexture t, Raylib_cs.TextureFilter filter, Raylib_cs.TextureWrap wrap)
     {
         if (w == null || t.Id == 0) return;
@@ -78,6 +78,8 @@ internal sealed unsafe class DrawListWriter : IDisposable
                 w.Write(image.Height);
                 w.Write((int)filter);
                 w.Write((int)wrap);
+                w.Write((int)t.Format);
+                w.Write(Math.Max(1, t.Mipmaps));
                 w.Write(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4));
             }
             finally { RL.UnloadImage(image); }
@@ -192,6 +194,29 @@ internal sealed unsafe class DrawListWriter : IDisposable
             {
                 ref var c = ref corners[i];
                 DrawListFormat.Write(w, c.Position); DrawListFormat.Write(w, c.Uv); w.Write(c.Rgba);
+            }
+        }
+        catch (Exception e) when (IsIo(e)) { Stop(e); }
+    }
+
+    public void UiStart() => Tag(DrawRecord.UiStart);
+
+    public void UiEnd() => Tag(DrawRecord.UiEnd);
+
+    /// <summary>A run of UI vertices as <see cref="UiSubmit.Run"/> submitted it.</summary>
+    public void UiRun(bool quads, uint texture, bool flushBefore, bool flushAfter, ReadOnlySpan<UiVertex> vertices)
+    {
+        if (w == null) return;
+        try
+        {
+            w.Write((byte)DrawRecord.UiRun);
+            w.Write((byte)((flushBefore ? 1 : 0) | (flushAfter ? 2 : 0) | (quads ? 4 : 0)));
+            w.Write(texture);
+            w.Write(vertices.Length);
+            for (int i = 0; i < vertices.Length; i++)
+            {
+                ref readonly var v = ref vertices[i];
+                w.Write(v.X); w.Write(v.Y); w.Write(v.U); w.Write(v.V); w.Write(v.Rgba);
             }
         }
         catch (Exception e) when (IsIo(e)) { Stop(e); }

@@ -91,6 +91,39 @@ internal sealed class FrameStats
         return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) * 0.5;
     }
 
+    /// <summary>Most spikes listed in the JSON, the longest first.</summary>
+    public const int ListedSpikes = 12;
+
+    /// <summary>
+    /// The frames longer than twice the median, the first frame left out (it is the start-up's,
+    /// timed by its own line): their count, the longest frame after the first, and the longest of
+    /// them by frame number (1 is the first frame) with the time of each part, so a spike shows
+    /// whether the world step, the submission or the present took it.
+    /// </summary>
+    void AppendSpikes(StringBuilder sb, double median)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var over = new List<int>();
+        double worstAfterFirst = 0;
+        for (int i = 1; i < count; i++)
+        {
+            worstAfterFirst = Math.Max(worstAfterFirst, times[i]);
+            if (times[i] > 2 * median) over.Add(i);
+        }
+        sb.Append(inv, $",\"frames_over_2x_median\":{over.Count},\"worst_after_first_ms\":{worstAfterFirst:0.###},\"spikes\":[");
+        over.Sort((a, b) => times[b].CompareTo(times[a]));
+        for (int k = 0; k < Math.Min(ListedSpikes, over.Count); k++)
+        {
+            int i = over[k];
+            if (k > 0) sb.Append(',');
+            sb.Append(inv, $"{{\"frame\":{i + 1},\"ms\":{times[i]:0.##}");
+            if (i < phaseCount)
+                for (int p = 0; p < PhaseNames.Length; p++) sb.Append(inv, $",\"{PhaseNames[p]}\":{phases[p][i]:0.##}");
+            sb.Append('}');
+        }
+        sb.Append(']');
+    }
+
     public double DrawCallsPerFrame => counted == 0 ? 0 : (double)drawSum / counted;
     public double TrianglesPerFrame => counted == 0 ? 0 : (double)triangleSum / counted;
 
@@ -120,6 +153,7 @@ internal sealed class FrameStats
         sb.Append(inv, $"\"draw_calls_per_frame\":{DrawCallsPerFrame:0.#},\"draw_calls_max\":{drawMax},\"triangles_per_frame\":{TrianglesPerFrame:0},\"triangles_max\":{triangleMax}");
         for (int i = 0; i < PhaseNames.Length; i++)
             sb.Append(inv, $",\"{PhaseNames[i]}_median_ms\":{Median(phases[i], phaseCount):0.###}");
+        AppendSpikes(sb, median);
         sb.Append('}');
         return sb.ToString();
     }

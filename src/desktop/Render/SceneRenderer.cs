@@ -93,7 +93,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (cameraCount == 0 || cameras[0].ClearFlags == CameraClearFlags.DepthOnly) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         for (int i = 0; i < cameraCount; i++) DrawCamera(world, registry, cameras[i], w, h);
         Array.Clear(cameras, 0, cameraCount);
-        recorder?.FrameEnd();
         if (frame % 120 == 0) meshes.Sweep(frame, MeshIdleFrames);
     }
 

@@ -29,10 +29,16 @@ internal sealed class FontSet : IDisposable
         }
         if (boldFile != null && boldFile != regularFile && TryLoad(boldFile, codepoints, out var b)) { Bold = b; ownBold = true; }
         else Bold = Regular;
+        RegularRun = new GlyphRun(Regular);
+        BoldRun = ownBold ? new GlyphRun(Bold) : RegularRun;
     }
 
     public RlFont Regular { get; }
     public RlFont Bold { get; }
+
+    /// <summary>The fonts' glyph layouts.</summary>
+    public GlyphRun RegularRun { get; }
+    public GlyphRun BoldRun { get; }
 
     static string? Pick(string folder, string preferred, bool bold)
     {
@@ -79,6 +85,13 @@ internal sealed class FontSet : IDisposable
         Range(0xFB50, 0xFDFF); // Arabic presentation forms A
         Range(0xFE70, 0xFEFF); // Arabic presentation forms B
         return list.ToArray();
+    }
+
+    /// <summary>Records the fonts' atlases as uploads for the plain raylib replay.</summary>
+    public void Record(DrawListWriter dump)
+    {
+        if (ownRegular) dump.Texture(Regular.Texture, Raylib_cs.TextureFilter.Trilinear, Raylib_cs.TextureWrap.Repeat);
+        if (ownBold) dump.Texture(Bold.Texture, Raylib_cs.TextureFilter.Trilinear, Raylib_cs.TextureWrap.Repeat);
     }
 
     public void Dispose()

@@ -31,6 +31,9 @@ internal sealed unsafe class TextCache : IDisposable
         public int[] LineStarts = Array.Empty<int>();
         public float[] LineWidths = Array.Empty<float>();
         public int LineCount;
+        /// <summary>The glyph quads of all lines (<see cref="GlyphRun.Stride"/> floats each, from each line's top left); line i's are [QuadStarts[i], QuadStarts[i + 1]).</summary>
+        public float[] Quads = Array.Empty<float>();
+        public int[] QuadStarts = Array.Empty<int>();
         public float LineGap;
         public Vector2 Size2;
         public long LastUsed;
@@ -50,7 +53,7 @@ internal sealed unsafe class TextCache : IDisposable
     /// a label with a minimum font size is shrunk until it fits (<see cref="TextFit"/>), and
     /// <see cref="Entry.Size"/> is the size to draw at.
     /// </summary>
-    public Entry Get(Label label, RlFont font, float sizePx, Vector2 boxPx, float minSizePx, long frame)
+    public Entry Get(Label label, GlyphRun run, float sizePx, Vector2 boxPx, float minSizePx, long frame)
     {
         if (!entries.TryGetValue(label, out var e))
         {
@@ -74,13 +77,14 @@ internal sealed unsafe class TextCache : IDisposable
         e.MinSize = minSizePx;
         e.RightToLeft = label.RightToLeft;
         e.Wrap = wrap;
-        Rebuild(e, text, font, label.RightToLeft);
+        Rebuild(e, text, run, label.RightToLeft);
         e.Bold = label.Bold;
         return e;
     }
 
-    void Rebuild(Entry e, string text, RlFont font, bool rightToLeft)
+    void Rebuild(Entry e, string text, GlyphRun run, bool rightToLeft)
     {
+        var font = run.Font;
         Rebuilds++;
         e.Source = text;
         TextFit.Measure measure = (s, size) => RL.MeasureTextEx(font, s, size, 0f).X;
@@ -104,6 +108,8 @@ internal sealed unsafe class TextCache : IDisposable
             e.LineStarts = new int[lines.Count];
             e.LineWidths = new float[lines.Count];
         }
+        if (e.QuadStarts.Length < lines.Count + 1) e.QuadStarts = new int[lines.Count + 1];
+        int quads = 0;
         int at = 0;
         float widest = 0f;
         for (int i = 0; i < lines.Count; i++)
@@ -114,7 +120,10 @@ internal sealed unsafe class TextCache : IDisposable
             float w = lines[i].Length == 0 ? 0f : RL.MeasureTextEx(font, (sbyte*)(e.Utf8 + e.LineStarts[i]), size, 0f).X;
             e.LineWidths[i] = w;
             widest = MathF.Max(widest, w);
+            e.QuadStarts[i] = quads;
+            quads = run.Layout(lines[i], size, ref e.Quads, quads);
         }
+        e.QuadStarts[lines.Count] = quads;
         e.LineCount = lines.Count;
         e.Size2 = new Vector2(widest, TextFit.BlockHeight(lines.Count, size));
     }

@@ -20,6 +20,7 @@ internal sealed unsafe class UIRenderer : IDisposable
     readonly TextCache texts = new();
     readonly TextureCache textures;
     readonly Vector2[] fan = new Vector2[UIFill.MaxPoints];
+    UiVertex[] verts = new UiVertex[1024];
     long frame;
 
     public UIRenderer(FontSet fonts, TextureCache textures)
@@ -30,6 +31,9 @@ internal sealed unsafe class UIRenderer : IDisposable
 
     public TextCache Texts => texts;
 
+    /// <summary>Where every run of UI vertices is recorded (<c>--dump-draws</c>), or null.</summary>
+    public DrawListWriter? Recorder { get; set; }
+
     public void Draw(World world)
     {
         frame++;
@@ -37,8 +41,8 @@ internal sealed unsafe class UIRenderer : IDisposable
         if (list.Length > 0)
         {
             var library = world.Render.Textures;
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableBackfaceCulling();
+            UiSubmit.Start();
+            Recorder?.UiStart();
             for (int i = 0; i < list.Length; i++)
             {
                 ref readonly var d = ref list[i];
@@ -59,11 +63,22 @@ internal sealed unsafe class UIRenderer : IDisposable
                         break;
                 }
             }
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.SetTexture(0);
-            Rlgl.EnableBackfaceCulling();
+            UiSubmit.Finish();
+            Recorder?.UiEnd();
         }
         if (frame % 300 == 0) texts.Sweep(frame, 600);
+    }
+
+    void Submit(bool quads, uint texture, bool ownBatch, int count)
+    {
+        var run = new ReadOnlySpan<UiVertex>(verts, 0, count);
+        UiSubmit.Run(quads, texture, ownBatch, ownBatch, run);
+        Recorder?.UiRun(quads, texture, ownBatch, ownBatch, run);
+    }
+
+    void Room(int count)
+    {
+        if (count > verts.Length) Array.Resize(ref verts, Math.Max(count, verts.Length * 2));
     }
 
     void DrawShape(in UIElementDrawInfo d, RlTexture texture, UIImage? image, bool preserveAspect)
@@ -90,33 +105,23 @@ internal sealed unsafe class UIRenderer : IDisposable
             boxMin = (Vector2.One - boxSize) * 0.5f;
         }
 
-        var c = Bytes(d.Color);
+        uint c = Rgba(d.Color);
         var size = p.Size;
-        // A sprite gets a batch of its own: a texture switch inside a batch starts a draw that
-        // keeps the draw mode of an older one, so its triangles would be read as quads.
-        bool sprite = texture.Id != textures.White.Id;
-        if (sprite) Rlgl.DrawRenderBatchActive();
-        // Begin first: starting a batch in a new draw mode resets its texture to the default one.
-        Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
-        Rlgl.SetTexture(texture.Id);
+        Room((n - 2) * 3);
+        int count = 0;
         for (int k = 1; k + 1 < n; k++)
         {
-            Rlgl.CheckRenderBatchLimit(3);
-            Vertex(p, size, boxMin, boxSize, fan[0], c);
-            Vertex(p, size, boxMin, boxSize, fan[k], c);
-            Vertex(p, size, boxMin, boxSize, fan[k + 1], c);
+            verts[count++] = Vertex(p, size, boxMin, boxSize, fan[0], c);
+            verts[count++] = Vertex(p, size, boxMin, boxSize, fan[k], c);
+            verts[count++] = Vertex(p, size, boxMin, boxSize, fan[k + 1], c);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        if (sprite) Rlgl.DrawRenderBatchActive();
+        Submit(false, texture.Id, texture.Id != textures.White.Id, count);
     }
 
-    static void Vertex(in UIPlacement p, Vector2 size, Vector2 boxMin, Vector2 boxSize, Vector2 unit, RlColor c)
+    static UiVertex Vertex(in UIPlacement p, Vector2 size, Vector2 boxMin, Vector2 boxSize, Vector2 unit, uint c)
     {
         var s = p.ToScreen((boxMin + unit * boxSize) * size);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(unit.X, unit.Y);
-        Rlgl.Vertex2f(s.X, s.Y);
+        return new UiVertex(s.X, s.Y, unit.X, unit.Y, c);
     }
 
     void DrawLabel(in UIElementDrawInfo d)
@@ -125,44 +130,64 @@ internal sealed unsafe class UIRenderer : IDisposable
         if (label.Text.Length == 0) return;
         float size = label.FontSize * d.PixelScale;
         if (size < 1f) return;
-        var font = label.Bold ? fonts.Bold : fonts.Regular;
+        var run = label.Bold ? fonts.BoldRun : fonts.RegularRun;
         var p = d.Placement;
         var px = p.PixelSize;
-        var e = texts.Get(label, font, size, px, label.MinFontSize * d.PixelScale, frame);
+        var e = texts.Get(label, run, size, px, label.MinFontSize * d.PixelScale, frame);
         size = e.Size;
 
         float hx = label.Alignment.Horizontal(), vy = label.Alignment.Vertical();
         float top = (px.Y - e.Size2.Y) * vy;
         var pivot = p.PivotNormalized * px;
-        float rotation = -p.Rotation;
-        var color = Bytes(d.Color);
-        var outline = Bytes(label.OutlineColor.WithAlpha(label.OutlineColor.A * d.Color.A));
+        // Turned as raylib turns text: about the pivot, clockwise on screen for a positive angle.
+        float angle = -p.Rotation * MathF.PI / 180f;
+        float cos = MathF.Cos(angle), sin = MathF.Sin(angle);
+        uint color = Rgba(d.Color);
+        uint outline = Rgba(label.OutlineColor.WithAlpha(label.OutlineColor.A * d.Color.A));
         float o = MathF.Max(1f, size / 24f);
+        int copies = label.Outline ? Offsets.Length + 1 : 1;
+        Room((e.QuadStarts[e.LineCount] * copies) * 4);
 
+        int count = 0;
         for (int i = 0; i < e.LineCount; i++)
         {
-            var text = (sbyte*)(e.Utf8 + e.LineStarts[i]);
-            if (*text == 0) continue;
-            var topLeft = new Vector2((px.X - e.LineWidths[i]) * hx, top + i * (size + e.LineGap));
-            var origin = pivot - topLeft;
+            int from = e.QuadStarts[i], to = e.QuadStarts[i + 1];
+            if (from == to) continue;
+            // The line's top left relative to the pivot, in the label's turned frame.
+            var at = new Vector2((px.X - e.LineWidths[i]) * hx, top + i * (size + e.LineGap)) - pivot;
             if (label.Outline)
-            {
-                for (int k = 0; k < 8; k++)
-                {
-                    var off = Offsets[k] * o;
-                    RL.DrawTextPro(font, text, p.Pivot, origin - off, rotation, size, 0f, outline);
-                }
-            }
-            RL.DrawTextPro(font, text, p.Pivot, origin, rotation, size, 0f, color);
+                for (int k = 0; k < Offsets.Length; k++)
+                    count = Glyphs(e.Quads, from, to, at + Offsets[k] * o, p.Pivot, cos, sin, outline, count);
+            count = Glyphs(e.Quads, from, to, at, p.Pivot, cos, sin, color, count);
         }
+        if (count > 0) Submit(true, run.Font.Texture.Id, false, count);
     }
+
+    /// <summary>Glyph quads [from, to) moved by <paramref name="at"/>, turned and placed at <paramref name="origin"/>, in raylib's corner order.</summary>
+    int Glyphs(float[] q, int from, int to, Vector2 at, Vector2 origin, float cos, float sin, uint c, int count)
+    {
+        for (int g = from; g < to; g++)
+        {
+            int o = g * GlyphRun.Stride;
+            float x0 = q[o] + at.X, y0 = q[o + 1] + at.Y, x1 = q[o + 2] + at.X, y1 = q[o + 3] + at.Y;
+            float u0 = q[o + 4], v0 = q[o + 5], u1 = q[o + 6], v1 = q[o + 7];
+            verts[count++] = Turn(x0, y0, u0, v0, origin, cos, sin, c);
+            verts[count++] = Turn(x0, y1, u0, v1, origin, cos, sin, c);
+            verts[count++] = Turn(x1, y1, u1, v1, origin, cos, sin, c);
+            verts[count++] = Turn(x1, y0, u1, v0, origin, cos, sin, c);
+        }
+        return count;
+    }
+
+    static UiVertex Turn(float x, float y, float u, float v, Vector2 origin, float cos, float sin, uint c) =>
+        new(origin.X + x * cos - y * sin, origin.Y + x * sin + y * cos, u, v, c);
 
     static readonly Vector2[] Offsets =
     {
         new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
     };
 
-    static RlColor Bytes(Platform.Color c) => new(B(c.R), B(c.G), B(c.B), B(c.A));
+    static uint Rgba(Platform.Color c) => (uint)(B(c.R) | B(c.G) << 8 | B(c.B) << 16 | B(c.A) << 24);
     static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     public void Dispose() => texts.Dispose();
