@@ -95,7 +95,8 @@ public class WindowClickTests
         Assert.Equal((640, 400), (image.Width, image.Height));
         Assert.True(image.DistinctColours() > 200, $"only {image.DistinctColours()} colours");
         var sky = image[320, 10];
-        var ground = image[320, 390];
+        // Bottom left: the door gun's view model hangs into the bottom middle.
+        var ground = image[40, 390];
         Assert.True(sky.B > sky.G && sky.B > sky.R, $"sky {sky}");
         Assert.True(ground.G > ground.B, $"ground {ground}");
         try { Directory.Delete(dir, true); } catch (IOException) { }
