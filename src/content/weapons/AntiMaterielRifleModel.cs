@@ -17,14 +17,21 @@ public static class AntiMaterielRifleModel
 
     static readonly string[] Joints = { GunAssembly.BodyJoint, "model/body/bolt", "model/body/magazine", "model/body/flash" };
 
+    /// <summary>The right hand on the grip, the left under the long receiver.</summary>
+    static readonly GunnerArms.Hold Hold = new(
+        Right: new Vector3(0f, -0.07f, -0.065f), Left: new Vector3(0f, 0.005f, 0.18f),
+        RightElbow: new Vector3(0.13f, -0.26f, -0.34f), LeftElbow: new Vector3(-0.12f, -0.33f, -0.06f));
+
     public static Gun Build(World world, Transform parent)
     {
         var root = GunAssembly.Root(world, Name, out var body);
         root.Transform.SetParent(parent, keepWorld: false);
-        root.Transform.LocalPosition = new Vector3(0.14f, -0.2f, 0.38f);
-        root.Transform.LocalEulerAngles = new Vector3(0.5f, -1.5f, 0f);
+        root.Transform.LocalPosition = new Vector3(0.18f, -0.22f, 0.44f);
+        root.Transform.LocalEulerAngles = new Vector3(4f, -4f, 0f);
 
         body.AddComponent<MeshRenderer>(r => { r.Mesh = BodyMesh(); r.Material = GunKit.Body; r.CastShadows = false; });
+
+        GunnerArms.Attach(body, Hold);
         var bolt = GunKit.Part(body, "bolt", new Vector3(0.03f, 0.03f, -0.02f), BoltMesh());
         var magazine = GunKit.Part(body, "magazine", new Vector3(0f, -0.05f, 0.05f), MagazineMesh());
         GunAssembly.ClipFlash(body, "flash", new Vector3(0f, 0.01f, 1.02f));
@@ -106,7 +113,7 @@ public static class AntiMaterielRifleModel
         var clip = new AnimationClip(WeaponNames.ShootPose, 0.7f, WrapMode.Once);
         clip.Track(GunAssembly.BodyJoint)
             .Position(0f, Vector3.Zero).Euler(0f, Vector3.Zero)
-            .Position(0.05f, new Vector3(0f, 0.02f, -0.12f)).Euler(0.05f, new Vector3(-14f, 0.5f, 2.5f))
+            .Position(0.05f, new Vector3(0.01f, 0.012f, -0.14f)).Euler(0.05f, new Vector3(-5f, 2f, 5f))
             .Position(0.3f, new Vector3(0f, 0.006f, -0.03f)).Euler(0.3f, new Vector3(-3f, 0f, 0.8f))
             .Position(0.7f, Vector3.Zero).Euler(0.7f, Vector3.Zero);
         GunAssembly.KeyFlash(clip, "model/body/flash", 1.6f, 0.08f);

@@ -16,17 +16,23 @@ public static class BoltRifleModel
 
     static readonly string[] Joints = { GunAssembly.BodyJoint, "model/body/bolt", "model/body/magazine", "model/body/flash" };
 
+    /// <summary>The right hand on the stock's wrist, the left under the fore-end.</summary>
+    static readonly GunnerArms.Hold Hold = new(
+        Right: new Vector3(0f, -0.055f, -0.06f), Left: new Vector3(0f, -0.012f, 0.28f),
+        RightElbow: new Vector3(0.13f, -0.24f, -0.3f), LeftElbow: new Vector3(-0.12f, -0.32f, 0.02f));
+
     public static Gun Build(World world, Transform parent)
     {
         var root = GunAssembly.Root(world, Name, out var body);
         root.Transform.SetParent(parent, keepWorld: false);
-        root.Transform.LocalPosition = new Vector3(0.13f, -0.19f, 0.36f);
-        root.Transform.LocalEulerAngles = new Vector3(0.5f, -1.5f, 0f);
+        root.Transform.LocalPosition = new Vector3(0.19f, -0.215f, 0.44f);
+        root.Transform.LocalEulerAngles = new Vector3(1.5f, -6f, 0f);
 
         body.AddComponent<MeshRenderer>(r => { r.Mesh = BodyMesh(); r.Material = GunKit.Body; r.CastShadows = false; });
         var bolt = GunKit.Part(body, "bolt", new Vector3(0.027f, 0.024f, -0.005f), BoltMesh());
         var magazine = GunKit.Part(body, "magazine", new Vector3(0f, -0.04f, 0.06f), MagazineMesh());
         GunAssembly.ClipFlash(body, "flash", new Vector3(0f, 0.008f, 0.8f));
+        GunnerArms.Attach(body, Hold);
         var muzzleEnd = GunKit.Joint(body, "missile_outer", new Vector3(0f, 0.008f, 0.83f));
         var ejector = GunKit.Joint(body, "shell_spawn", new Vector3(0.03f, 0.03f, 0.03f), new Vector3(0f, 0f, -35f));
 
@@ -63,13 +69,13 @@ public static class BoltRifleModel
         // Trigger guard.
         GunKit.Box(b, new Vector3(0.01f, 0.012f, 0.07f), new Vector3(0f, -0.038f, 0.0f), GunKit.DarkSteel);
         // Scope on two rings.
-        GunKit.Tube(b, 0.017f, 0.27f, new Vector3(0f, 0.068f, 0.04f), GunKit.Rubber);
-        GunKit.Tube(b, 0.024f, 0.05f, new Vector3(0f, 0.068f, 0.19f), GunKit.Rubber);
+        GunKit.Tube(b, 0.017f, 0.27f, new Vector3(0f, 0.068f, 0.04f), GunKit.ScopeBody);
+        GunKit.Tube(b, 0.024f, 0.05f, new Vector3(0f, 0.068f, 0.19f), GunKit.ScopeBody);
         GunKit.Tube(b, 0.021f, 0.004f, new Vector3(0f, 0.068f, 0.216f), GunKit.Lens);
-        GunKit.Tube(b, 0.02f, 0.04f, new Vector3(0f, 0.068f, -0.11f), GunKit.Rubber);
+        GunKit.Tube(b, 0.02f, 0.04f, new Vector3(0f, 0.068f, -0.11f), GunKit.ScopeBody);
         GunKit.Box(b, new Vector3(0.03f, 0.035f, 0.02f), new Vector3(0f, 0.045f, -0.04f), GunKit.Gunmetal);
         GunKit.Box(b, new Vector3(0.03f, 0.035f, 0.02f), new Vector3(0f, 0.045f, 0.1f), GunKit.Gunmetal);
-        GunKit.Box(b, new Vector3(0.012f, 0.02f, 0.02f), new Vector3(0.022f, 0.068f, 0.04f), GunKit.Rubber);
+        GunKit.Box(b, new Vector3(0.012f, 0.02f, 0.02f), new Vector3(0.022f, 0.068f, 0.04f), GunKit.ScopeBody);
     });
 
     static Mesh BoltMesh() => GunKit.Cached(ref boltMesh, "longbow bolt", b =>

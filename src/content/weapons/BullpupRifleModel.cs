@@ -17,6 +17,11 @@ public static class BullpupRifleModel
 
     static readonly string[] Joints = { GunAssembly.BodyJoint, "model/body/bolt", "model/body/magazine" };
 
+    /// <summary>The right hand on the grip ahead of the magazine, the left under the handguard.</summary>
+    static readonly GunnerArms.Hold Hold = new(
+        Right: new Vector3(0f, -0.07f, 0.025f), Left: new Vector3(0f, -0.004f, 0.27f),
+        RightElbow: new Vector3(0.13f, -0.26f, -0.2f), LeftElbow: new Vector3(-0.12f, -0.32f, 0.04f));
+
     public static Gun Build(World world, Transform parent)
     {
         var root = GunAssembly.Root(world, Name, out var body);
@@ -25,6 +30,8 @@ public static class BullpupRifleModel
         root.Transform.LocalEulerAngles = new Vector3(0f, -2f, 0f);
 
         body.AddComponent<MeshRenderer>(r => { r.Mesh = BodyMesh(); r.Material = GunKit.Body; r.CastShadows = false; });
+
+        GunnerArms.Attach(body, Hold);
         var handle = GunKit.Part(body, "bolt", new Vector3(-0.028f, 0.03f, 0.12f), HandleMesh());
         var magazine = GunKit.Part(body, "magazine", new Vector3(0f, -0.04f, -0.11f), MagazineMesh());
         var flash = GunAssembly.MuzzleFlash(body, "muzzle", new Vector3(0f, 0.01f, 0.52f), 0.8f);

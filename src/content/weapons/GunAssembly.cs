@@ -56,9 +56,14 @@ public static class GunAssembly
             .Position(seconds * 0.6f, aimOffset * 0.85f).Euler(seconds * 0.6f, new Vector3(-2f, -3f, 0f))
             .Position(seconds, aimOffset).Euler(seconds, Vector3.Zero);
 
+        // The way back: a rest clip on the idle state, so closing the scope blends the model home
+        // (a state without a clip writes nothing, and the model would stay raised at the eye).
+        var rest = new AnimationClip("zoom_rest", 1f, WrapMode.Loop);
+        rest.Track(ModelJoint).Position(0f, Vector3.Zero).Euler(0f, Vector3.Zero);
+
         var builder = new AnimatorControllerBuilder(root.Name + " zoom").Bool(WeaponNames.zooming);
         var layer = builder.Layer("Base");
-        layer.State("idle").Loop().Length(1f);
+        layer.State("idle").Loop().Clip(rest);
         layer.State(WeaponNames.zoom_state).Clip(clip);
         layer.Transition("idle", WeaponNames.zoom_state).If(WeaponNames.zooming).Duration(0.05f);
         layer.Transition(WeaponNames.zoom_state, "idle").IfNot(WeaponNames.zooming).Duration(0.12f);

@@ -11,14 +11,18 @@ namespace Rotorfire.Content;
 public static class GunKit
 {
     // ---- palette ----
-    public static readonly Color Gunmetal = new(0.20f, 0.21f, 0.23f);
-    public static readonly Color DarkSteel = new(0.12f, 0.12f, 0.13f);
-    public static readonly Color Steel = new(0.46f, 0.47f, 0.50f);
+    // Dark metals and rubber are kept a little lighter than the real thing: with only diffuse
+    // light, a true black reads as a hole in the picture.
+    public static readonly Color Gunmetal = new(0.30f, 0.31f, 0.33f);
+    public static readonly Color DarkSteel = new(0.21f, 0.21f, 0.23f);
+    public static readonly Color Steel = new(0.55f, 0.56f, 0.59f);
     public static readonly Color Walnut = new(0.42f, 0.26f, 0.14f);
     public static readonly Color Olive = new(0.33f, 0.36f, 0.22f);
     public static readonly Color Sand = new(0.62f, 0.55f, 0.40f);
     public static readonly Color Brass = new(0.86f, 0.66f, 0.26f);
-    public static readonly Color Rubber = new(0.07f, 0.07f, 0.07f);
+    public static readonly Color Rubber = new(0.15f, 0.15f, 0.15f);
+    /// <summary>Anodised scope tubes: dark, with a cold tint that keeps their shape under light.</summary>
+    public static readonly Color ScopeBody = new(0.23f, 0.245f, 0.27f);
     public static readonly Color Lens = new(0.15f, 0.35f, 0.55f);
     public static readonly Color Warhead = new(0.52f, 0.55f, 0.42f);
     public static readonly Color FlashCore = new(1f, 0.72f, 0.3f);

@@ -19,14 +19,21 @@ public static class MinigunModel
 
     static readonly string[] Joints = { GunAssembly.BodyJoint, "model/body/barrel_mount", "model/body/magazine", "model/body/crank" };
 
+    /// <summary>Both hands on the spade grips at the back.</summary>
+    static readonly GunnerArms.Hold Hold = new(
+        Right: new Vector3(0.07f, -0.045f, -0.17f), Left: new Vector3(-0.07f, -0.045f, -0.17f),
+        RightElbow: new Vector3(0.17f, -0.27f, -0.42f), LeftElbow: new Vector3(-0.15f, -0.28f, -0.42f), LeftUnder: false);
+
     public static Gun Build(World world, Transform parent)
     {
         var root = GunAssembly.Root(world, Name, out var body);
         root.Transform.SetParent(parent, keepWorld: false);
-        root.Transform.LocalPosition = new Vector3(0.12f, -0.22f, 0.38f);
-        root.Transform.LocalEulerAngles = new Vector3(0f, -2.5f, 0f);
+        root.Transform.LocalPosition = new Vector3(0.15f, -0.16f, 0.55f);
+        root.Transform.LocalEulerAngles = new Vector3(7f, -6f, 0f);
 
         body.AddComponent<MeshRenderer>(r => { r.Mesh = BodyMesh(); r.Material = GunKit.Body; r.CastShadows = false; });
+
+        GunnerArms.Attach(body, Hold);
         var mount = GunKit.Joint(body, "barrel_mount", new Vector3(0f, 0f, 0.12f));
         var barrels = GunKit.Part(mount, "barrels", Vector3.Zero, BarrelsMesh());
         barrels.AddComponent<rotate>(r => { r.rotate_along = "z"; r.speed = 0f; });

@@ -60,6 +60,8 @@ public static class PlayerWeapons
             c.Near = 0.02f;
             c.Far = 6f;
             c.CullingMask = Layers.Mask(GunLayer);
+            // Lit from the view, so the gun never goes black with the sun behind it or in a dark cabin.
+            c.Lighting = new ViewLighting();
         });
         viewCamera.CullingMask &= ~Layers.Bit(GunLayer);
 

@@ -17,6 +17,11 @@ public static class RocketLauncherModel
 
     static readonly string[] Joints = { GunAssembly.BodyJoint, "model/body/rocket", "model/body/lever", "model/body/flash", "model/body/backblast" };
 
+    /// <summary>The right hand on the grip, the left on the fore grip.</summary>
+    static readonly GunnerArms.Hold Hold = new(
+        Right: new Vector3(0f, -0.085f, 0f), Left: new Vector3(0f, -0.08f, 0.3f),
+        RightElbow: new Vector3(0.13f, -0.3f, -0.26f), LeftElbow: new Vector3(-0.1f, -0.36f, 0.06f), LeftUnder: false);
+
     public static Gun Build(World world, Transform parent)
     {
         var root = GunAssembly.Root(world, Name, out var body);
@@ -25,6 +30,8 @@ public static class RocketLauncherModel
         root.Transform.LocalEulerAngles = new Vector3(0f, -2f, 0f);
 
         body.AddComponent<MeshRenderer>(r => { r.Mesh = BodyMesh(); r.Material = GunKit.Body; r.CastShadows = false; });
+
+        GunnerArms.Attach(body, Hold);
         var loaded = GunKit.Part(body, "rocket", new Vector3(0f, 0f, 0.7f), RocketMesh());
         var lever = GunKit.Part(body, "lever", new Vector3(0.05f, -0.02f, 0.05f), LeverMesh());
         GunAssembly.ClipFlash(body, "flash", new Vector3(0f, 0f, 0.72f));

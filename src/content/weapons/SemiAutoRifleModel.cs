@@ -16,6 +16,11 @@ public static class SemiAutoRifleModel
 
     static readonly string[] Joints = { GunAssembly.BodyJoint, "model/body/bolt", "model/body/magazine" };
 
+    /// <summary>The right hand on the pistol grip, the left under the handguard.</summary>
+    static readonly GunnerArms.Hold Hold = new(
+        Right: new Vector3(0f, -0.06f, -0.015f), Left: new Vector3(0f, 0.004f, 0.26f),
+        RightElbow: new Vector3(0.13f, -0.25f, -0.27f), LeftElbow: new Vector3(-0.12f, -0.32f, 0.02f));
+
     public static Gun Build(World world, Transform parent)
     {
         var root = GunAssembly.Root(world, Name, out var body);
@@ -24,6 +29,8 @@ public static class SemiAutoRifleModel
         root.Transform.LocalEulerAngles = new Vector3(0f, -2f, 0f);
 
         body.AddComponent<MeshRenderer>(r => { r.Mesh = BodyMesh(); r.Material = GunKit.Body; r.CastShadows = false; });
+
+        GunnerArms.Attach(body, Hold);
         var slide = GunKit.Part(body, "bolt", new Vector3(0.026f, 0.026f, 0.02f), SlideMesh());
         var magazine = GunKit.Part(body, "magazine", new Vector3(0f, -0.035f, 0.07f), MagazineMesh());
         var flash = GunAssembly.MuzzleFlash(body, "muzzle", new Vector3(0f, 0.012f, 0.6f), 0.9f);

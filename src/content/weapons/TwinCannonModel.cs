@@ -22,6 +22,11 @@ public static class TwinCannonModel
         GunAssembly.BodyJoint, "model/body/barrel_l", "model/body/barrel_r", "model/body/magazine",
     };
 
+    /// <summary>The right hand on the grip, the left under the front brace.</summary>
+    static readonly GunnerArms.Hold Hold = new(
+        Right: new Vector3(0f, -0.07f, -0.075f), Left: new Vector3(-0.045f, -0.01f, 0.44f),
+        RightElbow: new Vector3(0.14f, -0.27f, -0.33f), LeftElbow: new Vector3(-0.16f, -0.32f, 0.12f));
+
     public static Gun Build(World world, Transform parent)
     {
         var root = GunAssembly.Root(world, Name, out var body);
@@ -30,6 +35,8 @@ public static class TwinCannonModel
         root.Transform.LocalEulerAngles = new Vector3(0f, -2f, 0f);
 
         body.AddComponent<MeshRenderer>(r => { r.Mesh = BodyMesh(); r.Material = GunKit.Body; r.CastShadows = false; });
+
+        GunnerArms.Attach(body, Hold);
         // The spinners in the order the gun expects: the drum first, then the left and right barrels.
         var magazine = GunKit.Joint(body, "magazine", new Vector3(0f, 0.075f, 0.15f));
         var drum = GunKit.Part(magazine, "drum", Vector3.Zero, DrumMesh());

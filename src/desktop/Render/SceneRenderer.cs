@@ -133,6 +133,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             sunRgb = Rgb(sun.Color) * sun.Intensity;
         }
         var ambient = Rgb(settings.AmbientColor) * settings.AmbientIntensity;
+        if (cam.Lighting is { } own)
+        {
+            own.Resolve(sunRgb, ambient, rot, out var keyDir, out sunRgb, out ambient);
+            sunDir = RaylibSpace.Direction(keyDir);
+        }
         var fogRgb = Rgb(settings.FogColor);
         float density = settings.Fog ? settings.FogDensity : 0f;
         int points = NearestPointLights(registry, eyeGame);

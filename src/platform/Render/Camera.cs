@@ -84,6 +84,9 @@ public sealed class Camera : Component
     /// <summary>Layers this camera draws (bit per layer, as <see cref="Layers"/> builds them); all by default.</summary>
     public int CullingMask { get; set; } = Layers.AllMask;
 
+    /// <summary>Light of its own for what this camera draws (a gun held at the eye); null: the scene's light.</summary>
+    public ViewLighting? Lighting { get; set; }
+
     /// <summary>Local offset of the shake effect, in the camera's own axes.</summary>
     public Vector3 ShakePosition { get; internal set; }
 

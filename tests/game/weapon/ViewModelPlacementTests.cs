@@ -1,0 +1,104 @@
+using System.Numerics;
+using Rotorfire.Content;
+using Rotorfire.Game.Weapon;
+using Rotorfire.Platform;
+using Xunit;
+
+namespace Rotorfire.Tests.Game;
+
+/// <summary>
+/// Where the guns sit in the view: in every pose of every clip (rest, shot, bolt, reload) and after
+/// the scope has been opened and closed, no triangle of a gun or the gunner's arms covers the
+/// middle of the screen, where the crosshair's target is, on wide and square screens; and every
+/// gun shows in the lower right with the gunner's hands on it.
+/// </summary>
+public class ViewModelPlacementTests
+{
+    /// <summary>Radius of the clear middle, as a share of the screen's height.</summary>
+    const float ClearRadius = 0.12f;
+
+    static readonly (int W, int H)[] Screens = { (1280, 800), (1920, 1080), (1024, 768) };
+
+    static readonly string[] Poses = { WeaponNames.IdlePose, WeaponNames.ShootPose, WeaponNames.BoltPose, WeaponNames.ReloadPose };
+
+    public static TheoryData<int> Guns()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < PlayerWeapons.Builders.Count; i++) data.Add(i);
+        return data;
+    }
+
+    static (AimTestRig Rig, Camera GunCamera, Gun Gun) Armed(int index)
+    {
+        var rig = new AimTestRig { Weapons = true }.Load();
+        rig.Run(2);
+        rig.Holder.SwitchGun(index, false);
+        rig.Run(1);
+        var gun = rig.Holder.CurrentGun!;
+        var gunCamera = rig.World.Find(PlayerWeapons.GunCameraName)!.GetComponent<Camera>()!;
+        return (rig, gunCamera, gun);
+    }
+
+    [Theory]
+    [MemberData(nameof(Guns))]
+    public void No_pose_of_a_gun_covers_the_middle_of_the_screen(int index)
+    {
+        var (_, gunCamera, gun) = Armed(index);
+        // The gun's own cycle would start clips of its own; here each clip is laid on by hand.
+        gun.Active = false;
+        var clips = gun.clip_player!;
+        foreach (var pose in Poses)
+        {
+            if (clips[pose] == null) continue;
+            for (int step = 0; step <= 10; step++)
+            {
+                float t = step / 10f;
+                clips.Stop();
+                clips.Play(pose);
+                clips.SetNormalizedTime(pose, t);
+                clips.Player.Evaluate(clips.Rig!.Pose);
+                clips.Rig.Apply();
+                foreach (var (w, h) in Screens)
+                {
+                    var hit = ViewCoverage.FirstCovering(gun.Object, gunCamera, w, h, ClearRadius);
+                    Assert.True(hit == null, $"{gun.Name} in {pose} at {t:0.0} on {w}x{h}: {hit} covers the middle");
+                }
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Guns))]
+    public void Closing_the_scope_brings_the_gun_back_down_out_of_the_middle(int index)
+    {
+        var (rig, gunCamera, gun) = Armed(index);
+        var model = gun.Transform.Find(GunAssembly.ModelJoint)!;
+        gun.Zoom();
+        rig.Run(50);
+        Assert.True(Gun.Zooming);
+        Assert.True(model.LocalPosition.Length() > 0.02f, "the zoom raises the gun towards the eye");
+        gun.Zoom();
+        rig.Run(40);
+        Assert.False(Gun.Zooming);
+        Assert.True(model.LocalPosition.Length() < 0.002f, $"{gun.Name} stays raised at {model.LocalPosition}");
+        Assert.True(Quaternion.Dot(model.LocalRotation, Quaternion.Identity) is > 0.9999f or < -0.9999f, $"{gun.Name} stays turned");
+        Assert.Null(ViewCoverage.FirstCovering(gun.Object, gunCamera, 1280, 800, ClearRadius));
+    }
+
+    [Theory]
+    [MemberData(nameof(Guns))]
+    public void Every_gun_shows_in_the_lower_right_with_the_gunners_hands_on_it(int index)
+    {
+        var (_, gunCamera, gun) = Armed(index);
+        foreach (var (w, h) in Screens)
+        {
+            var gunArea = ViewCoverage.Area(gun.Object, gunCamera, w, h, skip: GunnerArms.PartName);
+            Assert.True(gunArea.Count > 0, $"{gun.Name} is out of view on {w}x{h}");
+            float right = gunArea.Count(p => p.X > 0.5f) / (float)gunArea.Count;
+            float low = gunArea.Count(p => p.Y > 0.5f) / (float)gunArea.Count;
+            Assert.True(right > 0.6f && low > 0.6f, $"{gun.Name} on {w}x{h}: {right:P0} right, {low:P0} low");
+            var arms = gun.Transform.FindDeep(GunnerArms.PartName)!.Object;
+            Assert.True(ViewCoverage.Area(arms, gunCamera, w, h).Count > 0, $"{gun.Name}: no hand in view on {w}x{h}");
+        }
+    }
+}
