@@ -23,6 +23,7 @@ internal sealed unsafe class DrawListReplay : IDisposable
     int sRes, sFwd, sRight, sUp, sTan, sTop, sHorizon, sBottom, sSun, sSunDir, sSunCos, sCloud, sCover, sExp, sExposure, sTurn, sStars;
     int pView, pFog, pDensity, pAdditive;
     Vector3 lastEmissive = new(float.NaN);
+    Vector4 lastRim = new(float.NaN), lastInstancedRim = new(float.NaN);
     int lastUnlit = -1, lastOpaque = -1;
     bool in3D;
     static readonly Camera3D placeholder = new() { Position = new Vector3(0, 0, 1), Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective };
@@ -213,6 +214,7 @@ internal sealed unsafe class DrawListReplay : IDisposable
         ref var map = ref instancedMaterial.Maps[(int)MaterialMapIndex.Albedo];
         map.Color = new Color((byte)d.Tint, (byte)(d.Tint >> 8), (byte)(d.Tint >> 16), (byte)(d.Tint >> 24));
         map.Texture = TextureOf(d.Texture);
+        if (d.Rim != lastInstancedRim) { SetShaderValue(litInstanced, GetShaderLocation(litInstanced, "rimColor"), d.Rim, ShaderUniformDataType.Vec4); lastInstancedRim = d.Rim; }
         if (d.Emissive != lastInstancedEmissive) { SetShaderValue(litInstanced, GetShaderLocation(litInstanced, "emissiveColor"), d.Emissive, ShaderUniformDataType.Vec3); lastInstancedEmissive = d.Emissive; }
         int u = d.Unlit ? 1 : 0;
         if (u != lastInstancedUnlit) { SetShaderValue(litInstanced, GetShaderLocation(litInstanced, "unlit"), u, ShaderUniformDataType.Int); lastInstancedUnlit = u; }
@@ -275,6 +277,7 @@ internal sealed unsafe class DrawListReplay : IDisposable
         ref var map = ref material.Maps[(int)MaterialMapIndex.Albedo];
         map.Color = new Color((byte)d.Tint, (byte)(d.Tint >> 8), (byte)(d.Tint >> 16), (byte)(d.Tint >> 24));
         map.Texture = TextureOf(d.Texture);
+        if (d.Rim != lastRim) { SetShaderValue(lit, GetShaderLocation(lit, "rimColor"), d.Rim, ShaderUniformDataType.Vec4); lastRim = d.Rim; }
         if (d.Emissive != lastEmissive) { SetShaderValue(lit, lEmissive, d.Emissive, ShaderUniformDataType.Vec3); lastEmissive = d.Emissive; }
         int u = d.Unlit ? 1 : 0, o = d.Opaque ? 1 : 0;
         if (u != lastUnlit) { SetShaderValue(lit, lUnlit, u, ShaderUniformDataType.Int); lastUnlit = u; }

@@ -29,7 +29,7 @@ public static class EnemyBoats
     static readonly Color Steel = new(0.2f, 0.21f, 0.22f);
     static readonly Color Glass = new(0.14f, 0.18f, 0.2f);
     static readonly Color Char = new(0.08f, 0.08f, 0.07f);
-    static readonly Material Paint = new(Color.White) { Name = "enemy boat" };
+    static readonly Material Paint = new(Color.White) { Name = "enemy boat", Rim = EnemyRim.Glow };
 
     public static void Register(World world)
     {

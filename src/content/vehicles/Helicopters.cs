@@ -20,7 +20,7 @@ public static class Helicopters
     public const string Explosion = "helicopter_explosion";
     public const string Scenery = "scenery_helicopter";
 
-    static readonly Material BodyMaterial = new(Color.White) { Name = "helicopter" };
+    static readonly Material BodyMaterial = new(Color.White) { Name = "helicopter", Rim = EnemyRim.Glow };
     static readonly Material DiscMaterial = new(new Color(1f, 1f, 1f, 0.2f))
     {
         Name = "rotor blur", Transparent = true, Blend = BlendMode.Alpha, DoubleSided = true,

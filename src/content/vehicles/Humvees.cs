@@ -32,7 +32,7 @@ public static class Humvees
     static readonly Color Char = new(0.09f, 0.08f, 0.075f);
     static readonly Color Rust = new(0.26f, 0.15f, 0.09f);
 
-    static readonly Material Paint = new(Color.White) { Name = "humvee" };
+    static readonly Material Paint = new(Color.White) { Name = "humvee", Rim = EnemyRim.Glow };
     static readonly Lazy<Mesh> wheel = new(() =>
     {
         var b = new MeshBuilder();

@@ -17,8 +17,8 @@ internal sealed class DrawList
     public struct LitData { public Vector3 SunDir, SunRgb, Ambient, Fog, Eye; public float Density; public Vector4[] Points; public Vector3[] PointRgb; }
     public struct CameraData { public Matrix4x4 Projection, View; }
     /// <summary>A mesh draw; <see cref="Tint"/> is R, G, B, A from the low byte up.</summary>
-    public struct DrawData { public int Mesh; public uint Texture; public uint Tint; public Vector3 Emissive; public bool Unlit, Opaque, DoubleSided; public byte Blend; public Matrix4x4 Model; }
-    public struct InstancedData { public int Mesh; public uint Texture; public uint Tint; public Vector3 Emissive; public bool Unlit, DoubleSided; public Matrix4x4[] Models; }
+    public struct DrawData { public int Mesh; public uint Texture; public uint Tint; public Vector3 Emissive; public Vector4 Rim; public bool Unlit, Opaque, DoubleSided; public byte Blend; public Matrix4x4 Model; }
+    public struct InstancedData { public int Mesh; public uint Texture; public uint Tint; public Vector3 Emissive; public Vector4 Rim; public bool Unlit, DoubleSided; public Matrix4x4[] Models; }
     public struct ParticleData { public uint Texture; public bool Additive; public Vector3 Eye, Fog; public float Density; public ParticleCorner[] Corners; }
 
     /// <summary>Quads raylib's default batch holds before it draws.</summary>
@@ -126,7 +126,7 @@ internal sealed class DrawList
                 index = Add(Draws, new DrawData
                 {
                     Mesh = r.ReadInt32(), Texture = r.ReadUInt32(), Tint = r.ReadUInt32(),
-                    Emissive = DrawListFormat.ReadVector3(r), Unlit = r.ReadBoolean(), Opaque = r.ReadBoolean(), DoubleSided = r.ReadBoolean(),
+                    Emissive = DrawListFormat.ReadVector3(r), Rim = DrawListFormat.ReadVector4(r), Unlit = r.ReadBoolean(), Opaque = r.ReadBoolean(), DoubleSided = r.ReadBoolean(),
                     Blend = r.ReadByte(), Model = DrawListFormat.ReadMatrix(r),
                 });
                 if (triangleCounts.TryGetValue(Draws[index].Mesh, out int tris)) Count(1, tris);
@@ -137,7 +137,7 @@ internal sealed class DrawList
                 var d = new InstancedData
                 {
                     Mesh = r.ReadInt32(), Texture = r.ReadUInt32(), Tint = r.ReadUInt32(), Emissive = DrawListFormat.ReadVector3(r),
-                    Unlit = r.ReadBoolean(), DoubleSided = r.ReadBoolean(),
+                    Rim = DrawListFormat.ReadVector4(r), Unlit = r.ReadBoolean(), DoubleSided = r.ReadBoolean(),
                 };
                 d.Models = new Matrix4x4[r.ReadInt32()];
                 for (int i = 0; i < d.Models.Length; i++) d.Models[i] = DrawListFormat.ReadMatrix(r);

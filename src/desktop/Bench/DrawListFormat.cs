@@ -53,12 +53,12 @@ internal enum DrawRecord : byte
     LitFrame = 6,
     /// <summary>A camera's projection and view matrices (raylib layout).</summary>
     Camera = 7,
-    /// <summary>A mesh draw: mesh id, texture id, tint bytes, emissive, unlit, opaque, two-sided, blend (0 none, 1 alpha, 2 additive), model matrix.</summary>
+    /// <summary>A mesh draw: mesh id, texture id, tint bytes, emissive, outline glow, unlit, opaque, two-sided, blend (0 none, 1 alpha, 2 additive), model matrix.</summary>
     Draw = 8,
     /// <summary>A particle system: texture id, additive, eye, fog colour and density, then its quads' corners.</summary>
     Particles = 9,
     FrameEnd = 10,
-    /// <summary>Copies of one solid mesh in one draw: mesh id, texture id, tint bytes, emissive, unlit, two-sided, count, then the model matrices.</summary>
+    /// <summary>Copies of one solid mesh in one draw: mesh id, texture id, tint bytes, emissive, outline glow, unlit, two-sided, count, then the model matrices.</summary>
     DrawInstanced = 11,
     /// <summary>The UI's pass begins (after the 3D view).</summary>
     UiStart = 12,

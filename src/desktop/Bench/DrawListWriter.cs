@@ -130,7 +130,7 @@ internal sealed unsafe class DrawListWriter : IDisposable
         try { w.Write((byte)DrawRecord.Camera); DrawListFormat.Write(w, projection); DrawListFormat.Write(w, view); } catch (Exception e) when (IsIo(e)) { Stop(e); }
     }
 
-    public void Draw(int meshId, uint textureId, RlColor tint, Vector3 emissive, bool unlit, bool opaque, bool doubleSided, int blend, in Matrix4x4 model)
+    public void Draw(int meshId, uint textureId, RlColor tint, Vector3 emissive, Vector4 rim, bool unlit, bool opaque, bool doubleSided, int blend, in Matrix4x4 model)
     {
         if (w == null) return;
         try
@@ -138,14 +138,14 @@ internal sealed unsafe class DrawListWriter : IDisposable
             w.Write((byte)DrawRecord.Draw);
             w.Write(meshId); w.Write(textureId);
             w.Write(tint.R); w.Write(tint.G); w.Write(tint.B); w.Write(tint.A);
-            DrawListFormat.Write(w, emissive);
+            DrawListFormat.Write(w, emissive); DrawListFormat.Write(w, rim);
             w.Write(unlit); w.Write(opaque); w.Write(doubleSided); w.Write((byte)blend);
             DrawListFormat.Write(w, model);
         }
         catch (Exception e) when (IsIo(e)) { Stop(e); }
     }
 
-    public void DrawInstanced(int meshId, uint textureId, RlColor tint, Vector3 emissive, bool unlit, bool doubleSided, ReadOnlySpan<Matrix4x4> models)
+    public void DrawInstanced(int meshId, uint textureId, RlColor tint, Vector3 emissive, Vector4 rim, bool unlit, bool doubleSided, ReadOnlySpan<Matrix4x4> models)
     {
         if (w == null) return;
         try
@@ -153,7 +153,7 @@ internal sealed unsafe class DrawListWriter : IDisposable
             w.Write((byte)DrawRecord.DrawInstanced);
             w.Write(meshId); w.Write(textureId);
             w.Write(tint.R); w.Write(tint.G); w.Write(tint.B); w.Write(tint.A);
-            DrawListFormat.Write(w, emissive);
+            DrawListFormat.Write(w, emissive); DrawListFormat.Write(w, rim);
             w.Write(unlit); w.Write(doubleSided);
             w.Write(models.Length);
             for (int i = 0; i < models.Length; i++) DrawListFormat.Write(w, models[i]);

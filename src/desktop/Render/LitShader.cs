@@ -11,15 +11,16 @@ namespace Rotorfire.Desktop;
 
 /// <summary>
 /// The lit surface shader and the one raylib material every mesh is drawn with: per frame it
-/// takes the sun, ambient light, fog and point lights; per draw the tint, texture, emissive colour
-/// and unlit switch (uniforms are only sent when they change).
+/// takes the sun, ambient light, fog and point lights; per draw the tint, texture, emissive colour,
+/// outline glow and unlit switch (uniforms are only sent when they change).
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    readonly int sunDirection, sunColor, ambientColor, emissiveColor, unlit, opaque, fogColor, fogDensity, viewPosition;
+    readonly int sunDirection, sunColor, ambientColor, emissiveColor, rimColor, unlit, opaque, fogColor, fogDensity, viewPosition;
     readonly int pointCount, pointPositionRange, pointColor;
     readonly RlTexture white;
     Vector3 lastEmissive = new(float.NaN);
+    Vector4 lastRim = new(float.NaN);
     int lastUnlit = -1;
     int lastOpaque = -1;
 
@@ -36,6 +37,7 @@ internal sealed unsafe class LitShader : IDisposable
         sunColor = Loc("sunColor");
         ambientColor = Loc("ambientColor");
         emissiveColor = Loc("emissiveColor");
+        rimColor = Loc("rimColor");
         unlit = Loc("unlit");
         opaque = Loc("opaque");
         fogColor = Loc("fogColor");
@@ -85,6 +87,12 @@ internal sealed unsafe class LitShader : IDisposable
             RL.SetShaderValue(Shader, emissiveColor, e, UniformType.Vec3);
             lastEmissive = e;
         }
+        var rim = RimOf(m);
+        if (rim != lastRim)
+        {
+            RL.SetShaderValue(Shader, rimColor, rim, UniformType.Vec4);
+            lastRim = rim;
+        }
         int u = m.Unlit ? 1 : 0;
         if (u != lastUnlit)
         {
@@ -100,6 +108,9 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public RlTexture White => white;
+
+    /// <summary>The outline glow as the shader takes it: colour, strength in w (0 for none).</summary>
+    public static Vector4 RimOf(Platform.Material m) => new(m.Rim.R, m.Rim.G, m.Rim.B, Math.Clamp(m.Rim.A, 0f, 1f));
 
     /// <summary>The tint of the last surface set.</summary>
     public RlColor Tint { get; private set; }

@@ -244,7 +244,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCallsLastFrame++;
         TrianglesLastFrame += gpu.TriangleCount * models.Length;
         recorder?.DrawInstanced(mesh.Id, texture.Id, litInstanced.Tint,
-            new Vector3(mat.Emissive.R, mat.Emissive.G, mat.Emissive.B), mat.Unlit, mat.DoubleSided, models);
+            new Vector3(mat.Emissive.R, mat.Emissive.G, mat.Emissive.B), LitShader.RimOf(mat), mat.Unlit, mat.DoubleSided, models);
     }
 
     /// <summary>One mesh with one surface; <paramref name="blend"/> is 0 for solid, 1 alpha, 2 additive (for the draw list).</summary>
@@ -260,7 +260,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCallsLastFrame++;
         TrianglesLastFrame += gpu.TriangleCount;
         recorder?.Draw(mesh.Id, texture.Id, lit.Tint,
-            new Vector3(mat.Emissive.R, mat.Emissive.G, mat.Emissive.B), mat.Unlit, !mat.Transparent, mat.DoubleSided, blend, model);
+            new Vector3(mat.Emissive.R, mat.Emissive.G, mat.Emissive.B), LitShader.RimOf(mat), mat.Unlit, !mat.Transparent, mat.DoubleSided, blend, model);
     }
 
     void QueueParticles(RenderRegistry registry, Camera cam, Vector3 eye)

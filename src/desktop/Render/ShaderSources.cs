@@ -81,6 +81,7 @@ internal static class ShaderSources
         uniform int pointCount;
         uniform vec4 pointPositionRange[8];
         uniform vec3 pointColor[8];
+        uniform vec4 rimColor;       // outline glow: colour, strength in alpha (0 for none)
         out vec4 finalColor;
         void main()
         {
@@ -102,8 +103,24 @@ internal static class ShaderSources
                 color *= light;
             }
             color += emissiveColor;
-            float fog = exp(-fogDensity * length(viewPosition - fragPosition));
-            color = mix(fogColor, color, clamp(fog, 0.0, 1.0));
+            float dist = length(viewPosition - fragPosition);
+            float fog = clamp(exp(-fogDensity * dist), 0.0, 1.0);
+            if (rimColor.a > 0.0)
+            {
+                // Edge-on faces take the outline colour: darkened in daylight, where the ground
+                // is lit brighter than a figure's sides, and glowing at night. Far off, where a
+                // figure is a few pixels tall, all of it leans that way a little and the fog thins on it.
+                float day = smoothstep(0.26, 0.4, dot(ambientColor, vec3(0.3, 0.59, 0.11)));
+                vec3 rimTarget = rimColor.rgb * mix(0.85, 0.16, day);
+                vec3 rn = normalize(fragNormal);
+                if (!gl_FrontFacing) rn = -rn;
+                float edge = 1.0 - abs(dot(rn, (viewPosition - fragPosition) / max(dist, 0.0001)));
+                float far = smoothstep(12.0, 90.0, dist);
+                float k = clamp(smoothstep(0.2, 0.7, edge) + far * 0.4, 0.0, 1.0) * (0.5 + 0.5 * far);
+                color = mix(color, rimTarget, k * rimColor.a);
+                fog = mix(fog, 1.0, rimColor.a * far * 0.7);
+            }
+            color = mix(fogColor, color, fog);
             finalColor = vec4(color, opaque == 1 ? 1.0 : albedo.a);
         }
         """;

@@ -46,6 +46,13 @@ public sealed class Material
     /// <summary>Draw both sides of every triangle (thin sheets, flags, planes seen from below).</summary>
     public bool DoubleSided { get; set; }
 
+    /// <summary>
+    /// An outline glow that lifts a figure off what is behind it: surfaces seen edge-on take this
+    /// colour, more so the farther away they are, and fog thins on them. Alpha is the strength;
+    /// clear (the default) for none. Enemies wear it so they read at range; scenery does not.
+    /// </summary>
+    public Color Rim { get; set; } = Color.Clear;
+
     public Material Clone() => new()
     {
         Name = Name,
@@ -56,6 +63,7 @@ public sealed class Material
         Transparent = Transparent,
         Blend = Blend,
         DoubleSided = DoubleSided,
+        Rim = Rim,
     };
 
     /// <summary>
