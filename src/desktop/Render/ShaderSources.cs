@@ -111,13 +111,14 @@ internal static class ShaderSources
                 // is lit brighter than a figure's sides, and glowing at night. Far off, where a
                 // figure is a few pixels tall, all of it leans that way a little and the fog thins on it.
                 float day = smoothstep(0.26, 0.4, dot(ambientColor, vec3(0.3, 0.59, 0.11)));
-                vec3 rimTarget = rimColor.rgb * mix(0.85, 0.16, day);
                 vec3 rn = normalize(fragNormal);
                 if (!gl_FrontFacing) rn = -rn;
                 float edge = 1.0 - abs(dot(rn, (viewPosition - fragPosition) / max(dist, 0.0001)));
                 float far = smoothstep(12.0, 90.0, dist);
                 float k = clamp(smoothstep(0.2, 0.7, edge) + far * 0.4, 0.0, 1.0) * (0.5 + 0.5 * far);
-                color = mix(color, rimTarget, k * rimColor.a);
+                vec3 dark = mix(color, rimColor.rgb * 0.16, k * rimColor.a);
+                vec3 glow = mix(color, rimColor.rgb, min(k * 1.6, 1.0) * rimColor.a);
+                color = mix(glow, dark, day);
                 fog = mix(fog, 1.0, rimColor.a * far * 0.7);
             }
             color = mix(fogColor, color, fog);
