@@ -25,6 +25,7 @@ public abstract class Collider : Component
     internal bool registered;
     internal bool pendingResolve;
     internal bool geometryDirty;
+    internal bool changeQueued;
     internal int syncedVersion = -1;
     internal Transform? syncedRoot;
     internal Vector3 syncedPosition;

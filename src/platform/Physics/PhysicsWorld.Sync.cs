@@ -19,7 +19,11 @@ public sealed partial class PhysicsWorld
 
     void SyncIfNeeded()
     {
-        if (structureDirty || posesStale || syncedFrame != world.Clock.FrameCount) Sync();
+        if (!(structureDirty || posesStale || syncedFrame != world.Clock.FrameCount)) return;
+        var probe = world.Probe;
+        var m = probe?.Start() ?? default;
+        Sync();
+        probe?.Stop(this, "sync-for-query", m);
     }
 
     void Sync()
@@ -42,17 +46,47 @@ public sealed partial class PhysicsWorld
             }
             pendingColliders.Clear();
         }
-        for (int i = 0; i < bodies.Count; i++) SyncBody(bodies[i]);
-        for (int i = 0; i < colliders.Count; i++) SyncCollider(colliders[i]);
+        SyncMoved();
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            if (rb.massDirty) UpdateMass(rb);
+            // A kinematic body's mass plays no part; it is worked out when the body turns dynamic.
+            if (rb.massDirty && !rb.IsKinematic) UpdateMass(rb);
         }
         if (tree.WantsRebuild) tree.Rebuild();
         structureDirty = false;
         posesStale = false;
         syncedFrame = world.Clock.FrameCount;
+    }
+
+    /// <summary>The bodies, then the colliders, on the transforms that moved since the last sync, then the colliders whose shape changed.</summary>
+    void SyncMoved()
+    {
+        int n = movedTransforms.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = movedTransforms[i];
+            t.physicsMoved = false;
+            var comps = t.Object.components;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is Rigidbody { registered: true } rb && rb.physics == this) SyncBody(rb);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var comps = movedTransforms[i].Object.components;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is Collider { registered: true } c && c.physics == this) SyncCollider(c);
+        }
+        // Anything queued while syncing waits for the next sync, as it did when it came later in the sweep.
+        movedTransforms.RemoveRange(0, n);
+        int m = changedColliders.Count;
+        for (int i = 0; i < m; i++)
+        {
+            var c = changedColliders[i];
+            c.changeQueued = false;
+            if (c.registered && c.physics == this) SyncCollider(c);
+        }
+        changedColliders.RemoveRange(0, m);
     }
 
     void CreateBody(Rigidbody rb)
@@ -89,6 +123,7 @@ public sealed partial class PhysicsWorld
         {
             c.geometryDirty = true;
             c.syncedVersion = -1;
+            QueueChanged(c);
             return;
         }
         Detach(c);
@@ -177,24 +212,19 @@ public sealed partial class PhysicsWorld
         shape.RigidBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
     }
 
-    /// <summary>The collider's primitive in its body's frame, from the local poses between the two (exact when nothing moved between them).</summary>
+    /// <summary>
+    /// The collider's primitive in its body's frame: its world pose (as the transforms keep it)
+    /// seen from the body's position and rotation, sized by its world scale, so the body's pose
+    /// puts it exactly where its own tests and the drawing put it, whatever the scales between.
+    /// </summary>
     static ShapeGeometry RelativeGeometry(Collider c, Rigidbody rb)
     {
-        var pos = Vector3.Zero;
-        var rot = Quaternion.Identity;
-        var scale = Vector3.One;
         var top = rb.Transform;
-        for (var t = c.Transform; t != null && t != top; t = t.Parent)
-        {
-            pos = t.LocalPosition + Vector3.Transform(t.LocalScale * pos, t.LocalRotation);
-            rot = t.LocalRotation * rot;
-            scale = t.LocalScale * scale;
-        }
-        var bodyScale = top.LossyScale;
-        pos *= bodyScale;
-        scale *= bodyScale;
-        c.BuildGeometry(scale, out var g);
-        return g.Moved(pos, Quaternion.Normalize(rot));
+        var t = c.Transform;
+        var inverse = Quaternion.Conjugate(top.Rotation);
+        var local = Vector3.Transform(t.Position - top.Position, inverse);
+        c.BuildGeometry(t.LossyScale, out var placed);
+        return placed.Moved(local, Quaternion.Normalize(inverse * t.Rotation));
     }
 
     /// <summary>Follows a collider's transform: moves its static body, or updates its place on its body.</summary>
@@ -223,10 +253,9 @@ public sealed partial class PhysicsWorld
             bool changed = false;
             if (p != c.syncedPosition || r != c.syncedRotation)
             {
-                bool turned = r != c.syncedRotation;
                 c.syncedPosition = p;
                 c.syncedRotation = r;
-                MoveBody(sb, p, r, turned);
+                MoveScenery(sb, p, r);
                 changed = true;
             }
             if (c.geometryDirty || !g.Equals(shape.Geometry))
@@ -244,12 +273,40 @@ public sealed partial class PhysicsWorld
             if (c.geometryDirty || !g.Equals(shape.Geometry))
             {
                 shape.Geometry = g;
-                jworld.DynamicTree.Update(shape);
+                RefitAttached(rb, shape);
                 rb.massDirty = true;
                 UpdateQuery(c);
             }
         }
         c.geometryDirty = false;
+    }
+
+    /// <summary>
+    /// Moves the simulation body of a collider without a Rigidbody. Scenery that moves (a soldier's
+    /// limbs, a door) becomes a kinematic simulation body at its first move: it still blocks bodies
+    /// as fixed scenery does, but its new pose is written straight into the body's data and the
+    /// body kept awake, so the next step refits its bounds with the other awake bodies instead of
+    /// a forced refit of the simulation's tree every time it moves. Rays use the query tree.
+    /// </summary>
+    static void MoveScenery(RigidBody b, Vector3 p, Quaternion r)
+    {
+        if (b.MotionType == MotionType.Static) b.MotionType = MotionType.Kinematic;
+        ref var data = ref b.Data;
+        data.Position = p.ToJ();
+        data.Orientation = r.ToJ();
+        b.SetActivationState(true);
+    }
+
+    /// <summary>
+    /// The simulation's bounds of a body's shape whose place on the body changed. A kinematic body
+    /// (a soldier whose limbs an animation moves) is only kept awake: the next step refits the
+    /// shapes of awake bodies itself, and far more cheaply than a forced refit each time a limb
+    /// moves. Rays and triggers use the query tree, which is updated at once.
+    /// </summary>
+    void RefitAttached(Rigidbody rb, ColliderShape shape)
+    {
+        if (rb.IsKinematic && rb.body != null) rb.body.SetActivationState(true);
+        else jworld.DynamicTree.Update(shape);
     }
 
     /// <summary>Teleports a body whose transform was moved by something other than the physics write-back.</summary>

@@ -45,6 +45,10 @@ public sealed partial class PhysicsWorld : IWorldService, IDisposable
     readonly List<Rigidbody> pendingBodies = new();
     readonly Dictionary<ulong, ColliderShape> shapesById = new();
     readonly List<Collider> scratchColliders = new();
+    // What a sync must look at: transforms moved since the last one (see Transform.NotifyPhysics)
+    // and colliders whose shape changed.
+    readonly List<Transform> movedTransforms = new();
+    readonly List<Collider> changedColliders = new();
     readonly int[] layerCollisionMasks = new int[Layers.Count];
     readonly ColliderTree tree = new();
     readonly int baseBodyCount;
@@ -170,7 +174,29 @@ public sealed partial class PhysicsWorld : IWorldService, IDisposable
         c.index = colliders.Count;
         colliders.Add(c);
         if (c.IsTrigger) AddTrigger(c);
+        Watch(c.Transform);
         MarkPending(c);
+    }
+
+    void Watch(Transform t)
+    {
+        t.physicsWatcher = this;
+        t.physicsParts++;
+        t.NotifyPhysics();
+    }
+
+    static void Unwatch(Transform t)
+    {
+        if (t.physicsParts > 0) t.physicsParts--;
+    }
+
+    internal void TransformMoved(Transform t) => movedTransforms.Add(t);
+
+    void QueueChanged(Collider c)
+    {
+        if (c.changeQueued) return;
+        c.changeQueued = true;
+        changedColliders.Add(c);
     }
 
     internal void RemoveCollider(Collider c)
@@ -180,6 +206,7 @@ public sealed partial class PhysicsWorld : IWorldService, IDisposable
         SwapRemove(colliders, c.index, static (x, i) => x.index = i);
         c.index = -1;
         RemoveTrigger(c);
+        Unwatch(c.Transform);
         c.registered = false;
         c.pendingResolve = false;
         structureDirty = true;
@@ -192,6 +219,7 @@ public sealed partial class PhysicsWorld : IWorldService, IDisposable
         rb.registered = true;
         rb.index = bodies.Count;
         bodies.Add(rb);
+        Watch(rb.Transform);
         rb.pendingCreate = true;
         pendingBodies.Add(rb);
         structureDirty = true;
@@ -202,6 +230,7 @@ public sealed partial class PhysicsWorld : IWorldService, IDisposable
         if (!rb.registered) return;
         rb.registered = false;
         rb.pendingCreate = false;
+        Unwatch(rb.Transform);
         SwapRemove(bodies, rb.index, static (x, i) => x.index = i);
         rb.index = -1;
         var body = rb.body;
@@ -238,6 +267,7 @@ public sealed partial class PhysicsWorld : IWorldService, IDisposable
     internal void GeometryChanged(Collider c)
     {
         c.geometryDirty = true;
+        QueueChanged(c);
         structureDirty = true;
     }
 

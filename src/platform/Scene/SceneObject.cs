@@ -31,7 +31,17 @@ public sealed class SceneObject
     public string Name { get; set; }
 
     /// <summary>Physics layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            Transform.NotifyPhysics(); // the query tree keeps each collider's layer
+        }
+    }
+    int layer;
 
     public string Tag
     {

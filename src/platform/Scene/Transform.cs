@@ -19,7 +19,23 @@ public sealed class Transform
     Quaternion worldRotation = Quaternion.Identity;
     Vector3 worldScale = Vector3.One;
 
+    // The physics world following colliders or a body on this object: told once when the pose
+    // changes (here or above), so a sync visits only what moved since the last one.
+    internal PhysicsWorld? physicsWatcher;
+    internal int physicsParts;
+    internal bool physicsMoved;
+
     internal Transform(SceneObject owner) { Object = owner; }
+
+    /// <summary>Queues this transform with the physics world following it, if any (a pose or layer change).</summary>
+    internal void NotifyPhysics()
+    {
+        if (physicsParts > 0 && !physicsMoved)
+        {
+            physicsMoved = true;
+            physicsWatcher!.TransformMoved(this);
+        }
+    }
 
     public SceneObject Object { get; }
     public string Name => Object.Name;
@@ -235,6 +251,7 @@ public sealed class Transform
     {
         Version++;
         dirty = true;
+        NotifyPhysics();
         for (int i = 0; i < children.Count; i++) children[i].Invalidate();
     }
 

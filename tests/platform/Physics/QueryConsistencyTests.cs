@@ -58,6 +58,53 @@ public class QueryConsistencyTests
         CompareAll(w, objects, "after moves, removals and additions");
     }
 
+    /// <summary>
+    /// Soldier-like chains: colliders three links below a body root (turned, scaled the same on
+    /// every axis or not), or below a root with no body at all, whose joints and roots then move
+    /// frame after frame as an animation moves them.
+    /// </summary>
+    [Fact]
+    public void QueriesFollowCollidersAnimatedOnChainsBelowBodiesAndBelowPlainRoots()
+    {
+        var w = new World();
+        var colliderObjects = new List<SceneObject>();
+        var joints = new List<Transform>();
+        var roots = new List<SceneObject>();
+        for (int i = 0; i < 24; i++)
+        {
+            var root = w.CreateObject("root" + i);
+            root.Position = new Vector3(R(-30, 30), 0, R(-30, 30));
+            root.Transform.Rotation = Rotation.Euler(0, R(0, 360), 0);
+            float s = R(0.7f, 1.6f);
+            root.Transform.LocalScale = i % 4 == 3 ? new Vector3(s, 1.2f * s, 0.9f * s) : new Vector3(s);
+            if (i % 3 != 2) root.AddComponent<Rigidbody>(rb => { rb.IsKinematic = i % 3 == 0; rb.UseGravity = false; });
+            roots.Add(root);
+            var parent = root.Transform;
+            for (int k = 0; k < 3; k++)
+            {
+                var link = w.CreateObject($"link{i}_{k}", parent);
+                link.Transform.LocalPosition = new Vector3(R(-0.5f, 0.5f), R(0.3f, 1f), R(-0.3f, 0.3f));
+                link.Transform.LocalRotation = Rotation.Euler(R(-40, 40), R(-40, 40), R(-40, 40));
+                link.Transform.LocalScale = new Vector3(R(0.8f, 1.2f), R(0.8f, 1.2f), R(0.8f, 1.2f));
+                if (k % 2 == 0) link.AddComponent<BoxCollider>(c => c.Size = new Vector3(R(0.2f, 0.6f), R(0.3f, 0.9f), R(0.2f, 0.6f)));
+                else link.AddComponent<CapsuleCollider>(c => { c.Radius = R(0.1f, 0.3f); c.Height = R(0.6f, 1.2f); });
+                colliderObjects.Add(link);
+                joints.Add(link.Transform);
+                parent = link.Transform;
+            }
+        }
+        w.RunFrames(1);
+        CompareAll(w, colliderObjects, "chains at rest");
+
+        for (int frame = 0; frame < 30; frame++)
+        {
+            foreach (var j in joints) j.LocalRotation *= Rotation.Euler(R(-4, 4), R(-4, 4), R(-4, 4));
+            foreach (var r in roots) if (frame % 3 == 0) r.Position += new Vector3(R(-0.3f, 0.3f), 0, R(-0.3f, 0.3f));
+            w.RunFrames(1);
+            if (frame % 10 == 9) CompareAll(w, colliderObjects, $"chains animated, frame {frame}");
+        }
+    }
+
     // The queries see poses through the simulation bodies, the loop through the transforms: the
     // same numbers by another route, so allow float rounding that grows with the distance.
     static bool Near(float expected, float actual) => MathF.Abs(expected - actual) <= 1e-4f + 2e-5f * expected;

@@ -207,6 +207,87 @@ public class RigidbodyTests
         Assert.True(rb.Velocity.Y < -4f, "keeps its fall speed");
     }
 
+    sealed class Swinger : Component
+    {
+        public Transform Arm = null!;
+        public bool Running;
+        protected override void OnUpdate()
+        {
+            if (Running) Arm.LocalPosition += new Vector3(1.5f * Time.DeltaTime, 0, 0);
+        }
+    }
+
+    /// <summary>
+    /// A soldier's limb: a collider below a resting kinematic body, moved by its own transform
+    /// (an animation) rather than by the body. A crate in its way is shoved, and the limb keeps
+    /// answering rays where it now is.
+    /// </summary>
+    [Fact]
+    public void ColliderMovedUnderARestingKinematicBodyPushesCratesAndIsHitWhereItIs()
+    {
+        var w = new World();
+        Ground(w);
+        var soldier = w.CreateObject("soldier");
+        soldier.Position = new Vector3(0, 0, 0);
+        Body(soldier, kinematic: true);
+        var arm = w.CreateObject("arm", soldier.Transform);
+        arm.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+        arm.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.5f, 1, 3));
+        var swing = soldier.AddComponent<Swinger>(s => s.Arm = arm.Transform);
+        var crate = Box(w, "crate", new Vector3(1.5f, 0.5f, 0), Vector3.One);
+        Body(crate);
+        Seconds(w, 3f);   // the crate settles and sleeps, and so may the body
+
+        swing.Running = true;
+        Seconds(w, 2f);
+        float armX = arm.Transform.Position.X;
+        Assert.InRange(armX, 2.9f, 3.1f);
+        Assert.True(crate.Position.X > armX + 0.6f, $"crate at {crate.Position.X} with the arm at {armX}");
+        Assert.True(w.Physics.Raycast(new Ray(new Vector3(armX, 0.5f, -10), Vector3.UnitZ), out var hit, 20f));
+        Assert.Equal(arm, hit.Collider!.Object);
+    }
+
+    sealed class Walker : Component
+    {
+        public bool Running;
+        protected override void OnUpdate()
+        {
+            if (Running) Transform.Position += new Vector3(1.5f * Time.DeltaTime, 0, 0);
+        }
+    }
+
+    /// <summary>
+    /// Scenery that moves every frame without a body (a soldier's limb, a door): walked into a
+    /// crate that has gone to sleep, it shoves the crate, and rays find it where it is.
+    /// </summary>
+    [Fact]
+    public void ColliderWithoutABodyMovedEveryFrameShovesASleepingCrateAndIsHitWhereItIs()
+    {
+        var w = new World();
+        Ground(w);
+        var wall = Box(w, "wall", new Vector3(0, 0.5f, 0), new Vector3(0.5f, 1, 3));
+        var walk = wall.AddComponent<Walker>();
+        var crate = Box(w, "crate", new Vector3(1.5f, 0.5f, 0), Vector3.One);
+        Body(crate);
+        Seconds(w, 3f);
+
+        walk.Running = true;
+        Seconds(w, 2f);
+        float x = wall.Position.X;
+        Assert.InRange(x, 2.9f, 3.1f);
+        Assert.True(crate.Position.X > x + 0.6f, $"crate at {crate.Position.X} with the wall at {x}");
+        Assert.True(w.Physics.Raycast(new Ray(new Vector3(x, 0.5f, -10), Vector3.UnitZ), out var hit, 20f));
+        Assert.Equal(wall, hit.Collider!.Object);
+
+        walk.Running = false;
+        Seconds(w, 1f);
+        Assert.True(w.Physics.Raycast(new Ray(new Vector3(x, 0.5f, -10), Vector3.UnitZ), out hit, 20f));
+        Assert.Equal(wall, hit.Collider!.Object);
+        crate.Position = new Vector3(x, 3f, 0);   // dropped onto the wall where it stopped
+        Seconds(w, 2f);
+        Assert.True(crate.Position.Y > 1.2f, $"the crate rests on the wall's top, at {crate.Position.Y}");
+    }
+
     [Theory]
     [InlineData(-1f)]
     [InlineData(0f)]
