@@ -36,7 +36,7 @@ public static class AntiMaterielRifleModel
         var magazine = GunKit.Part(body, "magazine", new Vector3(0f, -0.05f, 0.05f), MagazineMesh());
         GunAssembly.ClipFlash(body, "flash", new Vector3(0f, 0.01f, 1.02f));
         var muzzleEnd = GunKit.Joint(body, "missile_outer", new Vector3(0f, 0.01f, 1.05f));
-        var ejector = GunKit.Joint(body, "shell_spawn", new Vector3(0.035f, 0.035f, 0.02f), new Vector3(0f, 0f, -35f));
+        var ejector = GunKit.Joint(body, "shell_spawn", new Vector3(0.035f, 0.035f, 0.02f), new Vector3(0f, 15f, 40f));
 
         GunAssembly.Clips(root, Joints, Idle(), Shoot(), Bolt(bolt), Reload(magazine));
         GunAssembly.Zoom(root, new Vector3(-0.12f, 0.07f, -0.08f), 0.4f);

@@ -34,7 +34,7 @@ public static class BoltRifleModel
         GunAssembly.ClipFlash(body, "flash", new Vector3(0f, 0.008f, 0.8f));
         GunnerArms.Attach(body, Hold);
         var muzzleEnd = GunKit.Joint(body, "missile_outer", new Vector3(0f, 0.008f, 0.83f));
-        var ejector = GunKit.Joint(body, "shell_spawn", new Vector3(0.03f, 0.03f, 0.03f), new Vector3(0f, 0f, -35f));
+        var ejector = GunKit.Joint(body, "shell_spawn", new Vector3(0.03f, 0.03f, 0.03f), new Vector3(0f, 15f, 40f));
 
         GunAssembly.Clips(root, Joints, Idle(), Shoot(), Bolt(bolt), Reload(magazine));
         // Raised short of the eye: the scope sits just under the crosshair until the scope view takes over.

@@ -36,7 +36,7 @@ public static class BullpupRifleModel
         var magazine = GunKit.Part(body, "magazine", new Vector3(0f, -0.04f, -0.11f), MagazineMesh());
         var flash = GunAssembly.MuzzleFlash(body, "muzzle", new Vector3(0f, 0.01f, 0.52f), 0.8f);
         var muzzleEnd = GunKit.Joint(body, "missile_outer", new Vector3(0f, 0.01f, 0.52f));
-        var ejector = GunKit.Joint(body, "shell_spawn", new Vector3(0.03f, 0.02f, -0.06f), new Vector3(0f, 10f, -30f));
+        var ejector = GunKit.Joint(body, "shell_spawn", new Vector3(0.03f, 0.02f, -0.06f), new Vector3(0f, 15f, 40f));
 
         GunAssembly.Clips(root, Joints, Idle(), Shoot(handle), Bolt(handle), Reload(magazine));
         GunAssembly.Zoom(root, new Vector3(-0.12f, 0.1f, -0.04f), 0.18f);

@@ -101,6 +101,8 @@ public static class PlayerWeapons
             h.FPScamera = viewCamera;
             h.Guns.AddRange(guns);
         });
+        // The holder breathes and kicks with the shown gun's shots, over the guns' own motion.
+        holder.AddComponent<GunViewMotion>(m => m.Holder = handle);
         var input = playerRig.AddComponent<FPSInputController>(c =>
             c.zoom_slider = hudRoot.FindDeep(ZoomSliderName)?.Object.GetComponent<Slider>());
         input.gunHanddle ??= handle;

@@ -26,8 +26,8 @@ public static class RocketLauncherModel
     {
         var root = GunAssembly.Root(world, Name, out var body);
         root.Transform.SetParent(parent, keepWorld: false);
-        root.Transform.LocalPosition = new Vector3(0.16f, -0.17f, 0.28f);
-        root.Transform.LocalEulerAngles = new Vector3(0f, -2f, 0f);
+        root.Transform.LocalPosition = new Vector3(0.18f, -0.19f, 0.3f);
+        root.Transform.LocalEulerAngles = new Vector3(2f, -4f, 0f);
 
         body.AddComponent<MeshRenderer>(r => { r.Mesh = BodyMesh(); r.Material = GunKit.Body; r.CastShadows = false; });
 

@@ -35,7 +35,7 @@ public static class SemiAutoRifleModel
         var magazine = GunKit.Part(body, "magazine", new Vector3(0f, -0.035f, 0.07f), MagazineMesh());
         var flash = GunAssembly.MuzzleFlash(body, "muzzle", new Vector3(0f, 0.012f, 0.6f), 0.9f);
         var muzzleEnd = GunKit.Joint(body, "missile_outer", new Vector3(0f, 0.012f, 0.6f));
-        var ejector = GunKit.Joint(body, "shell_spawn", new Vector3(0.03f, 0.024f, 0.04f), new Vector3(0f, 10f, -30f));
+        var ejector = GunKit.Joint(body, "shell_spawn", new Vector3(0.03f, 0.024f, 0.04f), new Vector3(0f, 15f, 40f));
 
         GunAssembly.Clips(root, Joints, Idle(), Shoot(slide), Bolt(slide), Reload(magazine));
         GunAssembly.Zoom(root, new Vector3(-0.13f, 0.122f, -0.05f), 0.22f);

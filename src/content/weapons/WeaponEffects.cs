@@ -50,7 +50,7 @@ public static class WeaponEffects
         o.AddComponent<BoxCollider>(c => c.Size = new Vector3(radius * 2f, radius * 2f, length));
         o.AddComponent<Rigidbody>(r =>
         {
-            r.Mass = small ? 0.012f : 0.05f;
+            r.Mass = small ? 0.025f : 0.06f;
             r.Drag = 0.1f;
             r.AngularDrag = 0.4f;
         });

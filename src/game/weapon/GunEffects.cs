@@ -65,8 +65,30 @@ public sealed class GunEffects
             force = spawn.Right * (gun.double_muzzel_gun && !semiAuto ? -2f : 2f);
         }
         var body = shell.GetComponent<Rigidbody>();
-        if (body != null) ShellDrop.Launch(body, force, spin);
+        if (body == null) return;
+        // The case leaves with the platform's speed, as the gun does: from a flying helicopter it
+        // arcs out of the port beside the gun instead of being left behind at once.
+        body.Velocity = carrierVelocity;
+        ShellDrop.Launch(body, force, spin);
     }
+
+    const float MaxCarrierStep = 2f;
+    Vector3 carrierVelocity, lastCarrierPosition;
+    bool carrierSeen;
+
+    /// <summary>Every physics step: how fast the player's platform carries the gun.</summary>
+    void FollowCarrier(float dt)
+    {
+        var p = gun.Transform.Root.Position;
+        var moved = p - lastCarrierPosition;
+        // A jump (the level placing the player, a gun shown again after a while) is no speed.
+        carrierVelocity = carrierSeen && dt > 0f && moved.LengthSquared() < MaxCarrierStep * MaxCarrierStep ? moved / dt : Vector3.Zero;
+        lastCarrierPosition = p;
+        carrierSeen = true;
+    }
+
+    /// <summary>The platform's velocity as the last physics step measured it.</summary>
+    public Vector3 CarrierVelocity => carrierVelocity;
 
     Quaternion RandomRotation()
     {
@@ -132,6 +154,7 @@ public sealed class GunEffects
     /// <summary>Every physics step: the model sways with the rig's movement and lags behind quick turns.</summary>
     public void Sway(FPSController rig)
     {
+        FollowCarrier(gun.Time.DeltaTime);
         float v = Math.Clamp(rig.movement_speed() * 0.5f, 0f, 10f);
         float b, a;
         if (v > 2f) (b, a) = (1.4f, 0.2f);

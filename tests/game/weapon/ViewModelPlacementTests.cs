@@ -8,7 +8,7 @@ namespace Rotorfire.Tests.Game;
 
 /// <summary>
 /// Where the guns sit in the view: in every pose of every clip (rest, shot, bolt, reload) and after
-/// the scope has been opened and closed, no triangle of a gun or the gunner's arms covers the
+/// the scope has been opened and closed, with the holder at rest or at a shot's full kick, no triangle of a gun or the gunner's arms covers the
 /// middle of the screen, where the crosshair's target is, on wide and square screens; and every
 /// gun shows in the lower right with the gunner's hands on it.
 /// </summary>
@@ -46,6 +46,8 @@ public class ViewModelPlacementTests
         var (_, gunCamera, gun) = Armed(index);
         // The gun's own cycle would start clips of its own; here each clip is laid on by hand.
         gun.Active = false;
+        var holder = gun.Transform.Parent!;
+        holder.Object.GetComponent<GunViewMotion>()!.Enabled = false;
         var clips = gun.clip_player!;
         foreach (var pose in Poses)
         {
@@ -58,10 +60,16 @@ public class ViewModelPlacementTests
                 clips.SetNormalizedTime(pose, t);
                 clips.Player.Evaluate(clips.Rig!.Pose);
                 clips.Rig.Apply();
-                foreach (var (w, h) in Screens)
+                // The holder at rest, and at the full kick of a shot turned either way.
+                foreach (var (kick, left) in new[] { (0f, false), (ViewKick.MaxKick, false), (ViewKick.MaxKick, true) })
                 {
-                    var hit = ViewCoverage.FirstCovering(gun.Object, gunCamera, w, h, ClearRadius);
-                    Assert.True(hit == null, $"{gun.Name} in {pose} at {t:0.0} on {w}x{h}: {hit} covers the middle");
+                    ViewKick.PoseFor(kick, left, 1.3f, out var at, out var turn);
+                    holder.SetLocalPositionAndRotation(at, Rotation.Euler(turn));
+                    foreach (var (w, h) in Screens)
+                    {
+                        var hit = ViewCoverage.FirstCovering(gun.Object, gunCamera, w, h, ClearRadius);
+                        Assert.True(hit == null, $"{gun.Name} in {pose} at {t:0.0}, kick {kick}, on {w}x{h}: {hit} covers the middle");
+                    }
                 }
             }
         }
