@@ -20,6 +20,8 @@ public class ShellDrop : Component
     /// <summary>Cases whose time is up, switched off, by world and template.</summary>
     static readonly ConditionalWeakTable<World, Dictionary<Template, Stack<ShellDrop>>> idle = new();
 
+    RandomSource? clinks;
+
     /// <summary>The template this case was made from, when it came from <see cref="Eject"/>.</summary>
     Template? template;
 
@@ -41,7 +43,10 @@ public class ShellDrop : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (audiosource != null && Sounds.Count > 0) audiosource.PlayOneShot(Sounds[Random.Range(0, Sounds.Count)]);
+        // The clink is picked from the case's own stream: how often a case bounces must never
+        // shift the game's random numbers.
+        if (audiosource != null && Sounds.Count > 0)
+            audiosource.PlayOneShot(Sounds[(clinks ??= new RandomSource(unchecked((int)Random.NextStreamSeed()))).Range(0, Sounds.Count)]);
         if (ParticleHit != null)
         {
             var puff = Spawn(ParticleHit, Transform.Position, Transform.Rotation);
