@@ -39,7 +39,7 @@ public static class AntiMaterielRifleModel
         var ejector = GunKit.Joint(body, "shell_spawn", new Vector3(0.035f, 0.035f, 0.02f), new Vector3(0f, 15f, 40f));
 
         GunAssembly.Clips(root, Joints, Idle(), Shoot(), Bolt(bolt), Reload(magazine));
-        GunAssembly.Zoom(root, new Vector3(-0.12f, 0.07f, -0.08f), 0.4f);
+        GunAssembly.ZoomToSight(root, body, new Vector3(0f, 0.085f, -0.13f), 0.07f, 0.4f);
         GunAssembly.Audio(root, 1f);
 
         return root.AddComponent<Gun>(g =>

@@ -37,8 +37,8 @@ public static class BoltRifleModel
         var ejector = GunKit.Joint(body, "shell_spawn", new Vector3(0.03f, 0.03f, 0.03f), new Vector3(0f, 15f, 40f));
 
         GunAssembly.Clips(root, Joints, Idle(), Shoot(), Bolt(bolt), Reload(magazine));
-        // Raised short of the eye: the scope sits just under the crosshair until the scope view takes over.
-        GunAssembly.Zoom(root, new Vector3(-0.11f, 0.08f, -0.06f));
+        // Raised to the eye, the scope on the line of sight, where the scope view takes over.
+        GunAssembly.ZoomToSight(root, body, new Vector3(0f, 0.068f, -0.13f), 0.07f);
         GunAssembly.Audio(root);
 
         return root.AddComponent<Gun>(g =>

@@ -39,7 +39,7 @@ public static class BullpupRifleModel
         var ejector = GunKit.Joint(body, "shell_spawn", new Vector3(0.03f, 0.02f, -0.06f), new Vector3(0f, 15f, 40f));
 
         GunAssembly.Clips(root, Joints, Idle(), Shoot(handle), Bolt(handle), Reload(magazine));
-        GunAssembly.Zoom(root, new Vector3(-0.12f, 0.1f, -0.04f), 0.18f);
+        GunAssembly.ZoomToSight(root, body, new Vector3(0f, 0.055f, 0.055f), 0.18f, 0.18f);
         GunAssembly.Audio(root, 0.8f);
 
         return root.AddComponent<Gun>(g =>

@@ -44,17 +44,39 @@ public static class GunAssembly
         });
     }
 
+    /// <summary>Path of the joint at the back of a gun's sight, the point the eye looks through.</summary>
+    public const string SightJoint = "model/body/sight";
+
+    /// <summary>
+    /// The zoom-in controller that raises the gun to the eye: at the end of its state "state1"
+    /// the back of the sight (<paramref name="sight"/>, in the body's frame; a "sight" joint is
+    /// made there) sits <paramref name="eyeRelief"/> in front of the eye on the line of sight,
+    /// the gun turned straight along the view, so the sight is at the middle of the screen when
+    /// the scope view takes over. Closing the scope lowers it back.
+    /// </summary>
+    public static Animator ZoomToSight(SceneObject root, SceneObject body, Vector3 sight, float eyeRelief, float seconds = 0.3f)
+    {
+        GunKit.Joint(body, "sight", sight);
+        var turn = root.Transform.LocalRotation;
+        var undo = Quaternion.Inverse(turn);
+        // Where the gun rests while the gunner stands still: its place plus the sway's offset.
+        var rest = root.Transform.LocalPosition + GunEffects.StillSway;
+        var raise = Vector3.Transform(new Vector3(0f, 0f, eyeRelief) - rest - sight, undo);
+        return Zoom(root, raise, Rotation.ToEuler(undo), seconds);
+    }
+
     /// <summary>
     /// The zoom-in controller: its state "state1" brings the model up to the eye by
-    /// <paramref name="aimOffset"/> while the bool "zooming" is set, and back when it is cleared.
+    /// <paramref name="aimOffset"/> and turns it by <paramref name="aimTurn"/> while the bool
+    /// "zooming" is set, and back when it is cleared.
     /// </summary>
-    public static Animator Zoom(SceneObject root, Vector3 aimOffset, float seconds = 0.3f)
+    public static Animator Zoom(SceneObject root, Vector3 aimOffset, Vector3 aimTurn = default, float seconds = 0.3f)
     {
         var clip = new AnimationClip("zoom_in", seconds, WrapMode.ClampForever);
         clip.Track(ModelJoint)
             .Position(0f, Vector3.Zero).Euler(0f, Vector3.Zero)
-            .Position(seconds * 0.6f, aimOffset * 0.85f).Euler(seconds * 0.6f, new Vector3(-2f, -3f, 0f))
-            .Position(seconds, aimOffset).Euler(seconds, Vector3.Zero);
+            .Position(seconds * 0.6f, aimOffset * 0.85f).Euler(seconds * 0.6f, aimTurn * 0.85f + new Vector3(-2f, -3f, 0f))
+            .Position(seconds, aimOffset).Euler(seconds, aimTurn);
 
         // The way back: a rest clip on the idle state, so closing the scope blends the model home
         // (a state without a clip writes nothing, and the model would stay raised at the eye).

@@ -44,7 +44,7 @@ public static class MinigunModel
         var ejector = GunKit.Joint(body, "shell_spawn", new Vector3(0.05f, -0.02f, 0.03f), new Vector3(0f, 0f, 20f));
 
         GunAssembly.Clips(root, Joints, Idle(), Shoot(mount), Bolt(crank), Reload(box));
-        GunAssembly.Zoom(root, new Vector3(-0.12f, 0.11f, -0.04f), 0.3f);
+        GunAssembly.ZoomToSight(root, body, new Vector3(0f, 0.11f, 0.05f), 0.22f, 0.3f);
         GunAssembly.Audio(root, 0.7f);
 
         return root.AddComponent<Gun>(g =>

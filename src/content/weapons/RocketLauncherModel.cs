@@ -39,7 +39,7 @@ public static class RocketLauncherModel
         var muzzleEnd = GunKit.Joint(body, "missile_outer", new Vector3(0f, 0f, 0.75f));
 
         GunAssembly.Clips(root, Joints, Idle(), Shoot(), Bolt(lever), Reload(loaded));
-        GunAssembly.Zoom(root, new Vector3(-0.085f, 0.135f, -0.04f), 0.35f);
+        GunAssembly.ZoomToSight(root, body, new Vector3(-0.066f, 0.034f, 0.233f), 0.08f, 0.35f);
         GunAssembly.Audio(root, 1f);
 
         return root.AddComponent<Gun>(g =>

@@ -38,7 +38,7 @@ public static class SemiAutoRifleModel
         var ejector = GunKit.Joint(body, "shell_spawn", new Vector3(0.03f, 0.024f, 0.04f), new Vector3(0f, 15f, 40f));
 
         GunAssembly.Clips(root, Joints, Idle(), Shoot(slide), Bolt(slide), Reload(magazine));
-        GunAssembly.Zoom(root, new Vector3(-0.13f, 0.122f, -0.05f), 0.22f);
+        GunAssembly.ZoomToSight(root, body, new Vector3(0f, 0.062f, 0.03f), 0.18f, 0.22f);
         GunAssembly.Audio(root, 0.8f);
 
         return root.AddComponent<Gun>(g =>

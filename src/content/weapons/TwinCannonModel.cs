@@ -51,7 +51,7 @@ public static class TwinCannonModel
         var ejector = GunKit.Joint(body, "shell_spawn", new Vector3(0f, 0.05f, 0.06f), new Vector3(-20f, 0f, 0f));
 
         GunAssembly.Clips(root, Joints, Idle(), Shoot(left, right), Bolt(magazine), Reload(magazine));
-        GunAssembly.Zoom(root, new Vector3(-0.12f, 0.17f, -0.05f), 0.3f);
+        GunAssembly.ZoomToSight(root, body, new Vector3(0f, 0.08f, 0.2f), 0.2f, 0.3f);
         GunAssembly.Audio(root, 0.85f);
 
         return root.AddComponent<Gun>(g =>

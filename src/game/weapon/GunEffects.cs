@@ -151,6 +151,9 @@ public sealed class GunEffects
         if (index < gun.rot.Count) gun.rot[index].speed = speed;
     }
 
+    /// <summary>Where the sway holds the model off its rest position while the rig stands still.</summary>
+    public static Vector3 StillSway => new(0f, 0.05f * 0.3f, 0f);
+
     /// <summary>Every physics step: the model sways with the rig's movement and lags behind quick turns.</summary>
     public void Sway(FPSController rig)
     {

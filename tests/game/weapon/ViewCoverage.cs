@@ -48,6 +48,15 @@ internal static class ViewCoverage
         return points;
     }
 
+    /// <summary>A world point in viewport units ((0, 0) top-left) through the camera on a screen of that size.</summary>
+    public static Vector2 Viewport(Vector3 world, Camera camera, int width, int height)
+    {
+        var v = Vector3.Transform(world, camera.ViewMatrix);
+        float tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+        float x = v.X / (v.Z * tanHalf * width / height), y = v.Y / (v.Z * tanHalf);
+        return new Vector2((x + 1f) / 2f, (1f - y) / 2f);
+    }
+
     static Vector2 Ndc(float px, float py, int width, int height) => new(px / width * 2f - 1f, 1f - py / height * 2f);
 
     static void Visit(SceneObject root, Camera camera, int width, int height, string? skip, Action<string, List<Vector2>> polygon)

@@ -81,10 +81,19 @@ public class ViewModelPlacementTests
     {
         var (rig, gunCamera, gun) = Armed(index);
         var model = gun.Transform.Find(GunAssembly.ModelJoint)!;
+        // The holder's breathing left out, to find the sight's own place.
+        var holder = gun.Transform.Parent!;
+        holder.Object.GetComponent<GunViewMotion>()!.Enabled = false;
+        holder.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         gun.Zoom();
         rig.Run(50);
         Assert.True(Gun.Zooming);
         Assert.True(model.LocalPosition.Length() > 0.02f, "the zoom raises the gun towards the eye");
+        // Raised, the back of the sight is on the line of sight and the gun points along the view.
+        var sight = gun.Transform.Find(GunAssembly.SightJoint)!;
+        var onScreen = ViewCoverage.Viewport(sight.Position, gunCamera, 1280, 800);
+        Assert.True(Vector2.Distance(onScreen, new Vector2(0.5f, 0.5f)) < 0.01f, $"{gun.Name}'s sight is at {onScreen}");
+        Assert.True(Vector3.Dot(sight.Forward, gunCamera.Transform.Forward) > 0.999f, $"{gun.Name} is turned off the line of sight");
         gun.Zoom();
         rig.Run(40);
         Assert.False(Gun.Zooming);
