@@ -47,7 +47,7 @@ public static class DesertCompound
         eb.Visual("terrain", Terrains.Near("desert terrain", Height, Colour), Vector3.Zero);
         eb.Ground("ground", new Vector3(0f, 0f, 70f), new Vector2(170f, 210f), Tags.sand);
 
-        Ambience.AddRotor(eb.Place("helicopter_cabin", PlayerPlatforms.HelicopterDoor(), PlayerStart));
+        Ambience.AddRotor(eb.Place("helicopter_cabin", HelicopterCabin.Build(), PlayerStart));
         Ambience.AddWind(eb.Root, Ambience.Wind.Desert);
         eb.Place("compound_wall", CompoundWall(), Vector3.Zero);
 

@@ -21,6 +21,7 @@ public sealed class EnvironmentBuilder
         Root.Tag = Tags.env;
         Table = Root.AddComponent<array_start_pos>();
         material = new Material(Color.White) { Name = name + " scenery" };
+        CabinTextures.Register(world);
         Look = Root.AddComponent<EnvironmentLook>();
         var sun = world.CreateObject("sun", Root.Transform);
         Look.Sun = sun.AddComponent<Light>(l => l.Type = LightType.Directional);
@@ -43,8 +44,9 @@ public sealed class EnvironmentBuilder
 
     /// <summary>
     /// Places a piece: one object with the merged mesh at <paramref name="position"/>, turned by
-    /// <paramref name="yaw"/>, and one child per solid box with a box collider, the box's tag and,
-    /// when it is an obstacle, a walk-around marker.
+    /// <paramref name="yaw"/>, a child with its own renderer per surface of another material, and
+    /// one child per solid box with a box collider, the box's tag and, when it is an obstacle, a
+    /// walk-around marker.
     /// </summary>
     public SceneObject Place(string name, Piece piece, Vector3 position, float yaw = 0f, Transform? parent = null)
     {
@@ -52,6 +54,12 @@ public sealed class EnvironmentBuilder
         o.Transform.LocalPosition = position;
         o.Transform.LocalRotation = Rotation.Euler(0f, yaw, 0f);
         if (piece.Mesh.VertexCount > 0) AddRenderer(o, piece.Mesh.Build(name));
+        foreach (var (surfaceMaterial, surface) in piece.Surfaces)
+        {
+            if (surface.VertexCount == 0) continue;
+            var part = World.CreateObject($"{name}_{surfaceMaterial.Name}", o.Transform);
+            AddRenderer(part, surface.Build($"{name} {surfaceMaterial.Name}"), surfaceMaterial);
+        }
         for (int i = 0; i < piece.Solids.Count; i++) AddSolid(o, name, i, piece.Solids[i]);
         return o;
     }

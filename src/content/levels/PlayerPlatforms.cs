@@ -7,86 +7,14 @@ namespace Rotorfire.Content;
 
 /// <summary>
 /// What the player stands in or on, built around the player's start point (feet at the origin,
-/// looking along +Z, eyes <see cref="EyeHeight"/> up): the helicopter's cabin door, the watch
-/// tower's top, the boat's deck. Nothing near the player is solid, so they never catch the
-/// player's shots; only the tower's foot on the ground is.
+/// looking along +Z, eyes <see cref="EyeHeight"/> up): the watch tower's top and the boat's deck
+/// (the helicopter's cabin is <see cref="HelicopterCabin"/>). Nothing near the player is solid,
+/// so they never catch the player's shots; only the tower's foot on the ground is.
 /// </summary>
 public static class PlayerPlatforms
 {
     /// <summary>Height of the player's eyes above the floor they stand on.</summary>
     public const float EyeHeight = 1.6f;
-
-    static readonly Color CabinInside = new(0.48f, 0.51f, 0.45f);
-    static readonly Color CabinOutside = new(0.29f, 0.33f, 0.22f);
-    static readonly Color CabinFloor = new(0.17f, 0.18f, 0.17f);
-    static readonly Color Trim = new(0.21f, 0.22f, 0.2f);
-    static readonly Color Hazard = new(0.85f, 0.68f, 0.12f);
-
-    /// <summary>
-    /// The open side door of a hovering transport helicopter: floor, door frame with a hazard-striped
-    /// sill, cabin walls and ceiling, the belly, the step and the landing skids below the door.
-    /// </summary>
-    public static Piece HelicopterDoor()
-    {
-        var p = new Piece();
-        var m = p.Mesh;
-        const float door = 1.3f;       // the door's plane, ahead of the player
-        const float half = 1.15f;      // half the door's width
-        const float top = 2.3f;        // the door's head
-        const float back = -1.6f;      // the cabin's back wall
-        const float side = 2.7f;       // the cabin's ends, left and right
-        const float roof = 2.5f;
-
-        // Floor and the sill of the door.
-        Box(m, new Vector3(0f, -0.06f, (door + back) * 0.5f + 0.08f), new Vector3(side * 2f, 0.12f, door - back + 0.16f), CabinFloor);
-        for (int i = 0; i < 6; i++)
-            Box(m, new Vector3(-half + 0.2f + i * 0.4f, 0.005f, door - 0.04f), new Vector3(0.2f, 0.02f, 0.08f), i % 2 == 0 ? Hazard : Trim);
-        Box(m, new Vector3(0f, 0.02f, door + 0.02f), new Vector3(half * 2f + 0.2f, 0.06f, 0.1f), Trim);
-
-        // The side wall with the door cut out, the head above the door, the frame.
-        float wing = side - half;
-        Box(m, new Vector3(-(half + wing * 0.5f), roof * 0.5f, door + 0.06f), new Vector3(wing, roof, 0.1f), CabinInside);
-        // The right-hand wall has a small window; it is built round the opening.
-        const float winX = 0.55f, winY = 0.5f, winH = 1.45f;
-        float winC = half + wing * 0.5f;
-        Box(m, new Vector3(winC, (winH - winY * 0.5f) * 0.5f, door + 0.06f), new Vector3(wing, winH - winY * 0.5f, 0.1f), CabinInside);
-        Box(m, new Vector3(winC, (winH + winY * 0.5f + roof) * 0.5f, door + 0.06f), new Vector3(wing, roof - winH - winY * 0.5f, 0.1f), CabinInside);
-        Box(m, new Vector3((half + winC - winX * 0.5f) * 0.5f, winH, door + 0.06f), new Vector3(winC - winX * 0.5f - half, winY, 0.1f), CabinInside);
-        Box(m, new Vector3((side + winC + winX * 0.5f) * 0.5f, winH, door + 0.06f), new Vector3(side - winC - winX * 0.5f, winY, 0.1f), CabinInside);
-        Box(m, new Vector3(winC, winH + winY * 0.5f + 0.03f, door), new Vector3(winX + 0.12f, 0.06f, 0.04f), Trim);
-        Box(m, new Vector3(winC, winH - winY * 0.5f - 0.03f, door), new Vector3(winX + 0.12f, 0.06f, 0.04f), Trim);
-        Box(m, new Vector3(winC - winX * 0.5f - 0.03f, winH, door), new Vector3(0.06f, winY, 0.04f), Trim);
-        Box(m, new Vector3(winC + winX * 0.5f + 0.03f, winH, door), new Vector3(0.06f, winY, 0.04f), Trim);
-        Box(m, new Vector3(0f, (top + roof) * 0.5f, door + 0.06f), new Vector3(half * 2f, roof - top, 0.1f), CabinInside);
-        Box(m, new Vector3(-half - 0.05f, top * 0.5f, door + 0.02f), new Vector3(0.12f, top, 0.22f), Trim);
-        Box(m, new Vector3(half + 0.05f, top * 0.5f, door + 0.02f), new Vector3(0.12f, top, 0.22f), Trim);
-        Box(m, new Vector3(0f, top + 0.05f, door + 0.02f), new Vector3(half * 2f + 0.22f, 0.12f, 0.22f), Trim);
-        // Outside skin and the slid-back door panel beside the opening.
-        Box(m, new Vector3(0f, -0.35f, door + 0.14f), new Vector3(side * 2f, 0.6f, 0.06f), CabinOutside);
-        Box(m, new Vector3(-half - 0.75f, 1.05f, door + 0.2f), new Vector3(1.5f, 2.0f, 0.05f), Shade(CabinOutside, 0.9f));
-        Box(m, new Vector3(-half - 0.75f, 1.4f, door + 0.23f), new Vector3(0.5f, 0.35f, 0.02f), new Color(0.16f, 0.2f, 0.22f));
-
-        // Cabin: back wall, ends, ceiling with ribs, a troop seat.
-        Box(m, new Vector3(0f, roof * 0.5f, back - 0.05f), new Vector3(side * 2f, roof, 0.1f), CabinInside);
-        Box(m, new Vector3(-side - 0.05f, roof * 0.5f, (door + back) * 0.5f + 0.1f), new Vector3(0.1f, roof + 0.1f, door - back + 0.4f), CabinInside);
-        Box(m, new Vector3(side + 0.05f, roof * 0.5f, (door + back) * 0.5f + 0.1f), new Vector3(0.1f, roof + 0.1f, door - back + 0.4f), CabinInside);
-        Box(m, new Vector3(0f, roof + 0.05f, (door + back) * 0.5f), new Vector3(side * 2f + 0.2f, 0.1f, door - back + 0.2f), Shade(CabinInside, 0.7f));
-        for (int i = -2; i <= 2; i++)
-            Box(m, new Vector3(i * 1.1f, roof - 0.06f, (door + back) * 0.5f), new Vector3(0.08f, 0.12f, door - back), Trim);
-        Box(m, new Vector3(0f, 0.45f, back + 0.3f), new Vector3(side * 1.6f, 0.08f, 0.5f), new Color(0.45f, 0.18f, 0.12f));
-
-        // Belly, step and skids below the door.
-        Box(m, new Vector3(0f, -0.45f, (door + back) * 0.5f), new Vector3(side * 2f, 0.7f, door - back), CabinOutside);
-        Box(m, new Vector3(0f, -0.55f, door + 0.45f), new Vector3(1.6f, 0.05f, 0.5f), Trim);
-        Pole(m, new Vector3(-0.7f, -0.2f, door + 0.1f), new Vector3(-0.7f, -0.55f, door + 0.6f), 0.03f, Trim);
-        Pole(m, new Vector3(0.7f, -0.2f, door + 0.1f), new Vector3(0.7f, -0.55f, door + 0.6f), 0.03f, Trim);
-        var skid = new Color(0.22f, 0.24f, 0.2f);
-        Pole(m, new Vector3(-3.6f, -1.35f, door + 0.9f), new Vector3(3.2f, -1.35f, door + 0.9f), 0.07f, skid, smooth: true);
-        Pole(m, new Vector3(3.2f, -1.35f, door + 0.9f), new Vector3(3.7f, -1.05f, door + 0.9f), 0.07f, skid, smooth: true);
-        Pole(m, new Vector3(-1.8f, -0.75f, door - 0.1f), new Vector3(-1.8f, -1.35f, door + 0.9f), 0.06f, skid, smooth: true);
-        Pole(m, new Vector3(1.8f, -0.75f, door - 0.1f), new Vector3(1.8f, -1.35f, door + 0.9f), 0.06f, skid, smooth: true);
-        return p;
-    }
 
     static readonly Color Plank = new(0.50f, 0.36f, 0.22f);
     static readonly Color Timber = new(0.40f, 0.28f, 0.17f);
@@ -107,11 +35,12 @@ public static class PlayerPlatforms
         const float rail = 0.9f;
         const float eaves = 2.75f;
 
-        // Floor of planks with a little gap between them.
+        // Floor of weathered planks with a little gap between them.
+        var boards = p.Surface(CabinTextures.PlanksMaterial);
         for (int i = 0; i < 10; i++)
         {
             float x = -half + 0.17f + i * 0.34f;
-            Box(m, new Vector3(x, -0.05f, centreZ), new Vector3(0.31f, 0.1f, half * 2f), Vary(Plank, 0.08f, Hash(i, 3)));
+            TiledKit.Box(boards, new Vector3(x, -0.05f, centreZ), new Vector3(0.31f, 0.1f, half * 2f), Shade(Vary(Plank, 0.08f, Hash(i, 3)), 1.3f), CabinTextures.PlankTile, 90f);
         }
         Box(m, new Vector3(0f, -0.16f, centreZ), new Vector3(half * 2f + 0.2f, 0.12f, half * 2f + 0.2f), Timber);
 
@@ -188,9 +117,10 @@ public static class PlayerPlatforms
             new(-1.5f, -4.5f), new(1.5f, -4.5f), new(1.55f, 1.8f), new(1.1f, 4.2f), new(0f, 6.2f), new(-1.1f, 4.2f), new(-1.55f, 1.8f),
         };
         Extrude(m, outline, -freeboard - 0.5f, -0.02f, 0.18f, HullGrey, DeckGrey);
-        // Non-slip panels on the deck.
+        // Non-slip tread panels on the deck.
+        var tread = p.Surface(CabinTextures.TreadMaterial);
         for (int i = 0; i < 4; i++)
-            Box(m, new Vector3(0f, 0.005f, -3f + i * 1.5f), new Vector3(2.3f, 0.02f, 1.2f), Shade(DeckGrey, 0.8f));
+            TiledKit.Box(tread, new Vector3(0f, 0.005f, -3f + i * 1.5f), new Vector3(2.3f, 0.02f, 1.2f), Shade(DeckGrey, 1.1f), CabinTextures.TreadTile);
         // Gunwale along every edge but the stern.
         const float gunwale = 0.6f;
         for (int i = 1; i < outline.Length; i++)
