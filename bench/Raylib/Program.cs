@@ -10,14 +10,15 @@ namespace Rotorfire.Desktop;
 /// model shows as the difference. With <c>--replay FILE</c> it draws instead a real level the game
 /// recorded with <c>--dump-draws FILE</c> (<see cref="DrawListReplay"/>): the same meshes, textures,
 /// surfaces, sky, particles and camera path, at the recorded window size unless <c>--size</c> says.
-/// Usage: raylib-bench [--boxes N | --replay FILE] [--frames N] [--size WxH].
+/// With <c>--times CSV</c> every frame's time and parts are written there, as the game's <c>--bench-times</c> does.
+/// Usage: raylib-bench [--boxes N | --replay FILE [--screenshot PNG] [--times CSV]] [--frames N] [--size WxH].
 /// </summary>
 public static unsafe class Program
 {
     public static int Main(string[] args)
     {
         int boxes = 1000, frames = 600, width = 1280, height = 800;
-        string? replayPath = null, shotPath = null;
+        string? replayPath = null, shotPath = null, timesPath = null;
         bool framesGiven = false, sizeGiven = false;
         for (int i = 0; i < args.Length; i++)
         {
@@ -27,6 +28,7 @@ public static unsafe class Program
                 case "--frames" when i + 1 < args.Length: frames = Math.Max(1, int.Parse(args[++i])); framesGiven = true; break;
                 case "--replay" when i + 1 < args.Length: replayPath = args[++i]; break;
                 case "--screenshot" when i + 1 < args.Length: shotPath = args[++i]; break;
+                case "--times" when i + 1 < args.Length: timesPath = args[++i]; break;
                 case "--size" when i + 1 < args.Length:
                     var p = args[++i].Split('x');
                     width = int.Parse(p[0]);
@@ -34,11 +36,11 @@ public static unsafe class Program
                     sizeGiven = true;
                     break;
                 default:
-                    Console.Error.WriteLine("usage: raylib-bench [--boxes N | --replay FILE [--screenshot PNG]] [--frames N] [--size WxH]");
+                    Console.Error.WriteLine("usage: raylib-bench [--boxes N | --replay FILE [--screenshot PNG] [--times CSV]] [--frames N] [--size WxH]");
                     return 2;
             }
         }
-        if (replayPath != null) return Replay(replayPath, framesGiven ? frames : 0, sizeGiven ? width : 0, height, shotPath);
+        if (replayPath != null) return Replay(replayPath, framesGiven ? frames : 0, sizeGiven ? width : 0, height, shotPath, timesPath);
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -147,7 +149,7 @@ public static unsafe class Program
     /// Draws a recorded level: its frames in order, from the start again if more are asked for; with
     /// <paramref name="shot"/> the last frame is saved there as a PNG.
     /// </summary>
-    static int Replay(string path, int frames, int width, int height, string? shot)
+    static int Replay(string path, int frames, int width, int height, string? shot, string? times)
     {
         DrawList list;
         try { list = DrawList.Read(path); }
@@ -190,6 +192,7 @@ public static unsafe class Program
         }
         stats.FrameStart();
         Console.Out.WriteLine(stats.ToJson("raylib-replay", 0));
+        if (times != null && !stats.WriteTimes(times, out var why)) Console.Error.WriteLine($"raylib-bench: could not write {times}: {why}");
         replay.Dispose();
         CloseWindow();
         return 0;

@@ -19,46 +19,49 @@ public static class Program
         if (options.Campaign != null)
             return new CampaignRunner(options, ChildGame.Command.Self(), Console.Error, !Console.IsErrorRedirected).RunAsync().GetAwaiter().GetResult();
         Rotorfire.Game.GameStatics.Reset();
-        // A screenshot series plays from a fresh save of its own unless told otherwise, so it
-        // shows the screens a new player sees and leaves the player's progress alone.
-        string? scratch = options.ScreenshotSeries != null && options.DataDir == null
-            ? Path.Combine(Path.GetTempPath(), "rotorfire-series-" + Guid.NewGuid().ToString("N")) : null;
-        var dataDir = options.DataDir ?? scratch ?? PreferenceStore.DefaultDataDirectory();
-        using var prefs = PreferenceStore.Open(dataDir);
-        var world = new World(options.Seed) { Prefs = prefs };
-        GameContent.Register(world);
-        StartupClock.Mark("content");
-        var attempt = options.AttemptPath != null ? AttemptRecorder.Attach(world) : null;
-
-        var scene = options.Scene ?? GameContent.BootScene;
-        if (!world.Scenes.IsRegistered(scene))
-        {
-            Console.Error.WriteLine($"unknown scene: {scene}; scenes: {string.Join(", ", world.Scenes.Names)}");
-            return 2;
-        }
-        // --level picks the level the level scene plays, as the menu's level buttons do.
-        if (options.Level is { } level) Rotorfire.Game.Level.GameManager.level_no = level;
-
         int code;
+        Ready? ready;
         if (options.Headless)
         {
-            world.Scenes.Load(scene);
-            code = new HeadlessHost(world, options).Run();
+            ready = Prepare(options);
+            if (ready == null) return 2;
+            try
+            {
+                ready.World.Scenes.Load(ready.Scene);
+                code = new HeadlessHost(ready.World, options).Run();
+            }
+            catch { ready.Prefs.Dispose(); throw; }
         }
         else
         {
-            // The scene builds on a worker while the window, the audio device, the shaders and the
-            // fonts come up on this thread; neither side touches the other's, and the host waits
-            // for the scene before its first look at the world.
+            // The saves, the content and the scene are readied on a worker while the window, the
+            // audio device, the shaders and the fonts come up on this thread; neither side touches
+            // the other's, and the host waits for the scene before its first look at the world.
+            var prepared = new TaskCompletionSource<Ready?>(TaskCreationOptions.RunContinuationsAsynchronously);
             var loading = Task.Run(() =>
             {
-                world.Scenes.Load(scene);
+                Ready? r;
+                try { r = Prepare(options); }
+                catch (Exception e) { prepared.SetException(e); throw; }
+                prepared.SetResult(r);
+                if (r == null) return;
+                r.World.Scenes.Load(r.Scene);
                 StartupClock.Mark("scene");
                 // In the window the built-in player feeds its synthetic input instead of the mouse.
-                if (options.AutoplayMode is { } mode) Autoplayer.Attach(world, mode, options.AutoplaySkill);
+                if (options.AutoplayMode is { } mode) Autoplayer.Attach(r.World, mode, options.AutoplaySkill);
             });
-            code = new WindowHost(world, options) { Loading = loading }.Run();
+            var window = WindowHost.OpenEarly(options);
+            ready = prepared.Task.GetAwaiter().GetResult();
+            if (ready == null)
+            {
+                window?.Close();
+                return 2;
+            }
+            try { code = new WindowHost(ready.World, options) { Loading = loading, Opened = window }.Run(); }
+            catch { ready.Prefs.Dispose(); throw; }
         }
+        var (world, prefs, attempt, scratch) = (ready.World, ready.Prefs, ready.Attempt, ready.Scratch);
+        using var saves = prefs;
 
         if (options.ReportPath != null)
         {
@@ -82,5 +85,35 @@ public static class Program
             try { Directory.Delete(scratch, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
         return code;
+    }
+
+    /// <summary>What a run plays: the opened saves, the world with the content registered, the scene to load.</summary>
+    sealed record Ready(World World, PreferenceStore Prefs, AttemptRecorder? Attempt, string Scene, string? Scratch);
+
+    /// <summary>Opens the saves and registers the content; null (after one line) when the scene is unknown.</summary>
+    static Ready? Prepare(RunOptions options)
+    {
+        // A screenshot series plays from a fresh save of its own unless told otherwise, so it
+        // shows the screens a new player sees and leaves the player's progress alone.
+        string? scratch = options.ScreenshotSeries != null && options.DataDir == null
+            ? Path.Combine(Path.GetTempPath(), "rotorfire-series-" + Guid.NewGuid().ToString("N")) : null;
+        var dataDir = options.DataDir ?? scratch ?? PreferenceStore.DefaultDataDirectory();
+        var prefs = PreferenceStore.Open(dataDir);
+        StartupClock.Mark("prefs");
+        var world = new World(options.Seed) { Prefs = prefs };
+        GameContent.Register(world);
+        StartupClock.Mark("content");
+        var attempt = options.AttemptPath != null ? AttemptRecorder.Attach(world) : null;
+
+        var scene = options.Scene ?? GameContent.BootScene;
+        if (!world.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"unknown scene: {scene}; scenes: {string.Join(", ", world.Scenes.Names)}");
+            prefs.Dispose();
+            return null;
+        }
+        // --level picks the level the level scene plays, as the menu's level buttons do.
+        if (options.Level is { } level) Rotorfire.Game.Level.GameManager.level_no = level;
+        return new Ready(world, prefs, attempt, scene, scratch);
     }
 }

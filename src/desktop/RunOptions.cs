@@ -52,6 +52,8 @@ public sealed class RunOptions
     public string? AttemptPath { get; set; }
     /// <summary>Where the window run records what it draws, for the plain raylib program to replay.</summary>
     public string? DumpDrawsPath { get; set; }
+    /// <summary>Where a window bench writes every frame's time and parts (CSV), or null.</summary>
+    public string? BenchTimesPath { get; set; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 800;
 
@@ -100,6 +102,7 @@ public sealed class RunOptions
         .Value("--screenshot-series", "DIR", "save the screens a reviewer looks at (boot, menus, play, scope, kill camera, end screens) as PNGs in DIR and quit", (o, v) => { o.ScreenshotSeries = v; return null; })
         .Switch("--bench", "print frame-time statistics as JSON", o => o.Bench = true)
         .Value("--dump-draws", "FILE", "record every mesh, texture and draw of the window run to FILE (for bench/Raylib --replay)", (o, v) => { o.DumpDrawsPath = v; return null; })
+        .Value("--bench-times", "FILE", "with --bench in the window: write every frame's time and its parts in ms to FILE (CSV)", (o, v) => { o.BenchTimesPath = v; return null; })
         .Switch("--bench-probe", "with --bench: print where the frames' time and bytes went, by component and phase", o => o.BenchProbe = true)
         .Int("--bench-boxes", "extra boxes in the scene for the benchmark", 0, 100_000, (o, n) => o.BenchBoxes = n)
         .Value("--size", "WxH", "window size (64 to 16384 each way)", (o, v) =>

@@ -66,24 +66,62 @@ public sealed class WindowHost
         finally { FinishLoading(); }
     }
 
+    /// <summary>A window opened before the world was ready (<see cref="OpenEarly"/>), with its fonts on the way.</summary>
+    public sealed class OpenedWindow
+    {
+        internal OpenedWindow(FontSet.Loading fonts) => Fonts = fonts;
+        internal FontSet.Loading Fonts { get; }
+
+        /// <summary>Closes a window no host ran in.</summary>
+        public void Close() => RL.CloseWindow();
+    }
+
+    /// <summary>
+    /// The window opened by the caller while it still readies the saves and the content, or null:
+    /// the host then opens its own. The host owns and closes it.
+    /// </summary>
+    public OpenedWindow? Opened { get; init; }
+
+    /// <summary>
+    /// Opens the window now, before the world exists, so the window system's start-up overlaps the
+    /// saves and the content; null (and nothing logged) where no window can open, so the host's own
+    /// attempt says why.
+    /// </summary>
+    public static OpenedWindow? OpenEarly(RunOptions options) =>
+        DisplayCheck.Available(out _) ? Open(options) : null;
+
+    static OpenedWindow? Open(RunOptions options)
+    {
+        int width = Math.Max(64, options.Width), height = Math.Max(64, options.Height);
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        // The fonts' glyphs are rasterised on workers while the window, audio and shaders come up.
+        var fonts = FontSet.Begin(Path.Combine(AppContext.BaseDirectory, "content", "fonts"));
+        RL.SetConfigFlags(RlFlags.ResizableWindow | RlFlags.Msaa4xHint);
+        RL.InitWindow(width, height, Title);
+        if (!RL.IsWindowReady()) return null;
+        StartupClock.Mark("window");
+        return new OpenedWindow(fonts);
+    }
+
     int RunWindow()
     {
         int width = Math.Max(64, options.Width), height = Math.Max(64, options.Height);
-        if (!DisplayCheck.Available(out var why))
+        var opened = Opened;
+        if (opened == null)
         {
-            Log.Error($"window: no display to open a window on: {why}; run with --headless");
-            return 1;
-        }
-        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        RL.SetConfigFlags(RlFlags.ResizableWindow | RlFlags.Msaa4xHint);
-        RL.InitWindow(width, height, Title);
-        if (!RL.IsWindowReady())
-        {
-            Log.Error("window: could not open a window (is there a display?)");
-            return 1;
+            if (!DisplayCheck.Available(out var why))
+            {
+                Log.Error($"window: no display to open a window on: {why}; run with --headless");
+                return 1;
+            }
+            opened = Open(options);
+            if (opened == null)
+            {
+                Log.Error("window: could not open a window (is there a display?)");
+                return 1;
+            }
         }
 
-        StartupClock.Mark("window");
         int code = 0;
         AudioOutput? audio = null;
         TextureCache? textures = null;
@@ -103,7 +141,7 @@ public sealed class WindowHost
             textures = new TextureCache(dump);
             scene = new SceneRenderer(textures) { Recorder = dump };
             StartupClock.Mark("shaders");
-            fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "content", "fonts"));
+            fonts = new FontSet(opened.Fonts);
             StartupClock.Mark("fonts");
             if (dump != null) fonts.Record(dump);
             ui = new UIRenderer(fonts, textures) { Recorder = dump };
@@ -207,6 +245,8 @@ public sealed class WindowHost
             stats.FrameStart();
             BenchJson = stats.ToJson("rotorfire", options.BenchBoxes);
             Console.Out.WriteLine(BenchJson);
+            if (options.BenchTimesPath != null && !stats.WriteTimes(options.BenchTimesPath, out var why))
+                Log.Error($"bench: could not write the frame times to {options.BenchTimesPath}: {why}");
         }
         return code;
     }

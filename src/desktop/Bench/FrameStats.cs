@@ -124,6 +124,32 @@ internal sealed class FrameStats
         sb.Append(']');
     }
 
+    /// <summary>Writes every frame's time and parts, one line a frame (frame 1 first), as CSV; false with a message when it cannot.</summary>
+    public bool WriteTimes(string path, out string? error)
+    {
+        error = null;
+        try
+        {
+            var inv = CultureInfo.InvariantCulture;
+            var sb = new StringBuilder("frame,ms");
+            foreach (var n in PhaseNames) sb.Append(',').Append(n);
+            sb.Append('\n');
+            for (int i = 0; i < count; i++)
+            {
+                sb.Append(inv, $"{i + 1},{times[i]:0.###}");
+                for (int p = 0; p < PhaseNames.Length; p++) sb.Append(inv, $",{(i < phaseCount ? phases[p][i] : 0):0.###}");
+                sb.Append('\n');
+            }
+            File.WriteAllText(path, sb.ToString());
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
     public double DrawCallsPerFrame => counted == 0 ? 0 : (double)drawSum / counted;
     public double TrianglesPerFrame => counted == 0 ? 0 : (double)triangleSum / counted;
 

@@ -35,6 +35,25 @@ internal sealed unsafe class GlyphRun
     int Glyph(int codepoint) => index.TryGetValue(codepoint, out int i) ? i : fallback;
 
     /// <summary>
+    /// The width of a line at <paramref name="size"/> pixels as raylib's MeasureTextEx gives it with
+    /// no spacing (which, unlike its drawing, counts a glyph without an advance as its width plus
+    /// its offset), without its walk over every glyph for each codepoint.
+    /// </summary>
+    public float Measure(string line, float size)
+    {
+        if (font.GlyphCount == 0 || font.BaseSize <= 0) return 0f;
+        float width = 0f, widest = 0f;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            if (rune.Value == '\n') { widest = MathF.Max(widest, width); width = 0f; continue; }
+            int g = Glyph(rune.Value);
+            var info = font.Glyphs[g];
+            width += info.AdvanceX > 0 ? info.AdvanceX : font.Recs[g].Width + info.OffsetX;
+        }
+        return MathF.Max(widest, width) * (size / font.BaseSize);
+    }
+
+    /// <summary>
     /// Appends the quads of <paramref name="line"/> drawn at <paramref name="size"/> pixels to
     /// <paramref name="quads"/> from <paramref name="count"/> on (growing it), and returns the new count.
     /// </summary>

@@ -84,10 +84,9 @@ internal sealed unsafe class TextCache : IDisposable
 
     void Rebuild(Entry e, string text, GlyphRun run, bool rightToLeft)
     {
-        var font = run.Font;
         Rebuilds++;
         e.Source = text;
-        TextFit.Measure measure = (s, size) => RL.MeasureTextEx(font, s, size, 0f).X;
+        TextFit.Measure measure = run.Measure;
         float size = e.MinSize > 0f
             ? TextFit.FitSize(text, e.RequestedSize, e.MinSize, e.Box.X, e.Box.Y, e.Wrap, rightToLeft, measure, lines)
             : e.RequestedSize;
@@ -117,7 +116,7 @@ internal sealed unsafe class TextCache : IDisposable
             e.LineStarts[i] = at;
             at += Encoding.UTF8.GetBytes(lines[i], new Span<byte>(e.Utf8 + at, e.Capacity - at));
             e.Utf8[at++] = 0;
-            float w = lines[i].Length == 0 ? 0f : RL.MeasureTextEx(font, (sbyte*)(e.Utf8 + e.LineStarts[i]), size, 0f).X;
+            float w = lines[i].Length == 0 ? 0f : run.Measure(lines[i], size);
             e.LineWidths[i] = w;
             widest = MathF.Max(widest, w);
             e.QuadStarts[i] = quads;

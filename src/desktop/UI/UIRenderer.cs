@@ -50,12 +50,12 @@ internal sealed unsafe class UIRenderer : IDisposable
                 switch (d.Kind)
                 {
                     case UIDrawKind.Panel:
-                        DrawShape(d, textures.Get(d.Panel!.Sprite, library, textures.White), null, false);
+                        DrawShape(d, textures.Get(d.Panel!.Sprite, library, textures.White), null, false, Cells(d.Panel.Sprite, library));
                         break;
                     case UIDrawKind.Image:
                     {
                         var img = d.Image!;
-                        DrawShape(d, textures.Get(img.Sprite, library, textures.White), img, img.PreserveAspect && img.Sprite != null);
+                        DrawShape(d, textures.Get(img.Sprite, library, textures.White), img, img.PreserveAspect && img.Sprite != null, Cells(img.Sprite, library));
                         break;
                     }
                     case UIDrawKind.Label:
@@ -81,11 +81,27 @@ internal sealed unsafe class UIRenderer : IDisposable
         if (count > verts.Length) Array.Resize(ref verts, Math.Max(count, verts.Length * 2));
     }
 
-    void DrawShape(in UIElementDrawInfo d, RlTexture texture, UIImage? image, bool preserveAspect)
+    readonly Dictionary<TextureAsset, SpriteCells> cells = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The see-through cells of a sprite made in code, or null.</summary>
+    SpriteCells? Cells(string? sprite, TextureLibrary library)
+    {
+        if (string.IsNullOrEmpty(sprite) || library.Get(sprite) is not { } asset) return null;
+        if (!cells.TryGetValue(asset, out var c) || c.Version != asset.Version) cells[asset] = c = SpriteCells.Of(asset);
+        return c;
+    }
+
+    void DrawShape(in UIElementDrawInfo d, RlTexture texture, UIImage? image, bool preserveAspect, SpriteCells? see)
     {
         var p = d.Placement;
         int n;
-        if (image != null && image.FillMethod != FillMethod.None) n = image.BuildFill(fan);
+        bool filled = image != null && image.FillMethod != FillMethod.None;
+        if (!filled && see?.Runs is { } runs)
+        {
+            DrawRuns(d, texture, runs, preserveAspect);
+            return;
+        }
+        if (filled) n = image!.BuildFill(fan);
         else
         {
             fan[0] = new Vector2(0, 0); fan[1] = new Vector2(1, 0); fan[2] = new Vector2(1, 1); fan[3] = new Vector2(0, 1);
@@ -93,18 +109,7 @@ internal sealed unsafe class UIRenderer : IDisposable
         }
         if (n < 3) return;
 
-        // With a kept aspect the sprite fills the largest centred box of its own proportions.
-        Vector2 boxMin = Vector2.Zero, boxSize = Vector2.One;
-        if (preserveAspect && texture.Height > 0)
-        {
-            var px = p.PixelSize;
-            float rectAspect = px.Y > 0f ? px.X / px.Y : 1f;
-            float spriteAspect = (float)texture.Width / texture.Height;
-            if (spriteAspect > rectAspect) { boxSize = new Vector2(1f, rectAspect / spriteAspect); }
-            else { boxSize = new Vector2(spriteAspect / rectAspect, 1f); }
-            boxMin = (Vector2.One - boxSize) * 0.5f;
-        }
-
+        var (boxMin, boxSize) = Box(p, texture, preserveAspect);
         uint c = Rgba(d.Color);
         var size = p.Size;
         Room((n - 2) * 3);
@@ -114,6 +119,39 @@ internal sealed unsafe class UIRenderer : IDisposable
             verts[count++] = Vertex(p, size, boxMin, boxSize, fan[0], c);
             verts[count++] = Vertex(p, size, boxMin, boxSize, fan[k], c);
             verts[count++] = Vertex(p, size, boxMin, boxSize, fan[k + 1], c);
+        }
+        Submit(false, texture.Id, texture.Id != textures.White.Id, count);
+    }
+
+    /// <summary>With a kept aspect the sprite fills the largest centred box of its own proportions.</summary>
+    static (Vector2 Min, Vector2 Size) Box(in UIPlacement p, RlTexture texture, bool preserveAspect)
+    {
+        if (!preserveAspect || texture.Height <= 0) return (Vector2.Zero, Vector2.One);
+        var px = p.PixelSize;
+        float rectAspect = px.Y > 0f ? px.X / px.Y : 1f;
+        float spriteAspect = (float)texture.Width / texture.Height;
+        var size = spriteAspect > rectAspect ? new Vector2(1f, rectAspect / spriteAspect) : new Vector2(spriteAspect / rectAspect, 1f);
+        return ((Vector2.One - size) * 0.5f, size);
+    }
+
+    /// <summary>A sprite with see-through cells: only the runs of cells that show anything.</summary>
+    void DrawRuns(in UIElementDrawInfo d, RlTexture texture, List<(Vector2 Min, Vector2 Max)> runs, bool preserveAspect)
+    {
+        var p = d.Placement;
+        var (boxMin, boxSize) = Box(p, texture, preserveAspect);
+        uint c = Rgba(d.Color);
+        var size = p.Size;
+        Room(runs.Count * 6);
+        int count = 0;
+        foreach (var (a, b) in runs)
+        {
+            Vector2 ab = new(b.X, a.Y), ba = new(a.X, b.Y);
+            verts[count++] = Vertex(p, size, boxMin, boxSize, a, c);
+            verts[count++] = Vertex(p, size, boxMin, boxSize, ab, c);
+            verts[count++] = Vertex(p, size, boxMin, boxSize, b, c);
+            verts[count++] = Vertex(p, size, boxMin, boxSize, a, c);
+            verts[count++] = Vertex(p, size, boxMin, boxSize, b, c);
+            verts[count++] = Vertex(p, size, boxMin, boxSize, ba, c);
         }
         Submit(false, texture.Id, texture.Id != textures.White.Id, count);
     }
