@@ -79,6 +79,7 @@ internal sealed unsafe class DrawListReplay : IDisposable
                 case DrawRecord.Draw: DrawSurface(list.Draws[c.Index]); break;
                 case DrawRecord.Particles: DrawParticles(list.Particles[c.Index]); break;
                 case DrawRecord.DrawInstanced: DrawInstanced(list.Instanced[c.Index]); break;
+                case DrawRecord.Scissor: Scissor(list.Scissors[c.Index]); break;
                 case DrawRecord.UiStart: End3D(); UiSubmit.Start(); break;
                 case DrawRecord.UiRun: DrawUi(list.UiRuns[c.Index]); break;
                 case DrawRecord.UiEnd: UiSubmit.Finish(); break;
@@ -150,6 +151,12 @@ internal sealed unsafe class DrawListReplay : IDisposable
         SetTextureFilter(t, (TextureFilter)d.Filter);
         SetTextureWrap(t, (TextureWrap)d.Wrap);
         textures[d.Id] = t;
+    }
+
+    static void Scissor(in DrawList.ScissorData s)
+    {
+        if (s.Width < 0) EndScissorMode();
+        else BeginScissorMode(s.X, s.Y, s.Width, s.Height);
     }
 
     void DrawUi(in DrawList.UiRunData u) =>

@@ -23,7 +23,7 @@ public static class Program
         Ready? ready;
         if (options.Headless)
         {
-            ready = Prepare(options);
+            ready = Prepare(options, OpenSaves(options));
             if (ready == null) return 2;
             try
             {
@@ -34,14 +34,17 @@ public static class Program
         }
         else
         {
-            // The saves, the content and the scene are readied on a worker while the window, the
+            // The content and the scene are readied on a worker while the window, the
             // audio device, the shaders and the fonts come up on this thread; neither side touches
             // the other's, and the host waits for the scene before its first look at the world.
+            // The saves open first, on their own: their native library loads faster than beside the
+            // window system's.
+            var opened = OpenSaves(options);
             var prepared = new TaskCompletionSource<Ready?>(TaskCreationOptions.RunContinuationsAsynchronously);
             var loading = Task.Run(() =>
             {
                 Ready? r;
-                try { r = Prepare(options); }
+                try { r = Prepare(options, opened); }
                 catch (Exception e) { prepared.SetException(e); throw; }
                 prepared.SetResult(r);
                 if (r == null) return;
@@ -90,8 +93,8 @@ public static class Program
     /// <summary>What a run plays: the opened saves, the world with the content registered, the scene to load.</summary>
     sealed record Ready(World World, PreferenceStore Prefs, AttemptRecorder? Attempt, string Scene, string? Scratch);
 
-    /// <summary>Opens the saves and registers the content; null (after one line) when the scene is unknown.</summary>
-    static Ready? Prepare(RunOptions options)
+    /// <summary>Opens the saves, and names the scratch folder a screenshot series plays in (or null).</summary>
+    static (PreferenceStore Prefs, string? Scratch) OpenSaves(RunOptions options)
     {
         // A screenshot series plays from a fresh save of its own unless told otherwise, so it
         // shows the screens a new player sees and leaves the player's progress alone.
@@ -100,6 +103,13 @@ public static class Program
         var dataDir = options.DataDir ?? scratch ?? PreferenceStore.DefaultDataDirectory();
         var prefs = PreferenceStore.Open(dataDir);
         StartupClock.Mark("prefs");
+        return (prefs, scratch);
+    }
+
+    /// <summary>Registers the content in a new world on the saves; null (after one line) when the scene is unknown.</summary>
+    static Ready? Prepare(RunOptions options, (PreferenceStore Prefs, string? Scratch) saves)
+    {
+        var (prefs, scratch) = saves;
         var world = new World(options.Seed) { Prefs = prefs };
         GameContent.Register(world);
         StartupClock.Mark("content");

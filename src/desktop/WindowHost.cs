@@ -211,6 +211,7 @@ public sealed class WindowHost
             RL.BeginDrawing();
             try
             {
+                scene.ViewBand = ui.Prepare(world, RL.GetScreenWidth(), RL.GetScreenHeight());
                 scene.Draw(world);
                 tScene = Stopwatch.GetTimestamp();
                 ui.Draw(world);

@@ -12,6 +12,7 @@ internal sealed class DrawList
     public struct Command { public DrawRecord Kind; public int Index; }
     public struct MeshData { public int Id, Vertices, Triangles; public bool Indexed; public byte[] Positions, Normals, Uvs, Colors; public byte[]? Indices; }
     public struct TextureData { public uint Id; public int Width, Height, Filter, Wrap, Format, Mipmaps; public byte[] Pixels; }
+    public struct ScissorData { public int X, Y, Width, Height; }
     public struct UiRunData { public bool Quads, FlushBefore, FlushAfter; public uint Texture; public UiVertex[] Vertices; }
     public struct ClearData { public bool DepthOnly; public byte R, G, B; }
     public struct LitData { public Vector3 SunDir, SunRgb, Ambient, Fog, Eye; public float Density; public Vector4[] Points; public Vector3[] PointRgb; }
@@ -36,6 +37,7 @@ internal sealed class DrawList
     public readonly List<ParticleData> Particles = new();
     public readonly List<InstancedData> Instanced = new();
     public readonly List<UiRunData> UiRuns = new();
+    public readonly List<ScissorData> Scissors = new();
 
     /// <summary>UI vertices each frame submitted.</summary>
     public readonly List<int> FrameUiVertices = new();
@@ -95,6 +97,7 @@ internal sealed class DrawList
             case DrawRecord.FrameStart: FrameStarts.Add(Commands.Count); FrameDrawCalls.Add(0); FrameTriangles.Add(0); FrameUiVertices.Add(0); break;
             case DrawRecord.FrameEnd: break;
             case DrawRecord.UiStart: case DrawRecord.UiEnd: break;
+            case DrawRecord.Scissor: index = Add(Scissors, new ScissorData { X = r.ReadInt32(), Y = r.ReadInt32(), Width = r.ReadInt32(), Height = r.ReadInt32() }); break;
             case DrawRecord.UiRun:
             {
                 byte flags = r.ReadByte();

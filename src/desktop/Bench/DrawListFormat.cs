@@ -13,7 +13,7 @@ namespace Rotorfire.Desktop;
 internal static class DrawListFormat
 {
     public const uint Magic = 0x4C44_4652; // "RFDL"
-    public const int Version = 3;
+    public const int Version = 4;
 
     public static void Write(BinaryWriter w, in Matrix4x4 m)
     {
@@ -65,6 +65,8 @@ internal enum DrawRecord : byte
     /// <summary>A run of UI vertices on one texture: flags (1 draw the batch before, 2 after, 4 quads), texture id, count, then the <see cref="UiVertex"/> fields.</summary>
     UiRun = 13,
     UiEnd = 14,
+    /// <summary>The 3D view cut to the screen's columns the UI leaves to be seen: x, y, width, height (top-left origin); a negative width ends the cut.</summary>
+    Scissor = 15,
 }
 
 /// <summary>The inputs of the sky shader for one camera.</summary>

@@ -199,6 +199,13 @@ internal sealed unsafe class DrawListWriter : IDisposable
         catch (Exception e) when (IsIo(e)) { Stop(e); }
     }
 
+    /// <summary>The 3D view is cut to a rectangle from here on (top-left origin); a negative width ends the cut.</summary>
+    public void Scissor(int x, int y, int width, int height)
+    {
+        if (w == null) return;
+        try { w.Write((byte)DrawRecord.Scissor); w.Write(x); w.Write(y); w.Write(width); w.Write(height); } catch (Exception e) when (IsIo(e)) { Stop(e); }
+    }
+
     public void UiStart() => Tag(DrawRecord.UiStart);
 
     public void UiEnd() => Tag(DrawRecord.UiEnd);

@@ -78,6 +78,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
     DrawListWriter? recorder;
 
+    /// <summary>
+    /// The columns [Left, Right) the UI leaves to be seen this frame (see <see cref="UiCover"/>), or
+    /// null for the whole width: the 3D view is drawn only there.
+    /// </summary>
+    public (int Left, int Right)? ViewBand { get; set; }
+
     public void Draw(World world)
     {
         frame++;
@@ -89,10 +95,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var registry = world.Render;
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         CollectCameras(registry);
+        var band = ViewBand;
+        bool cut = band is { } b && (b.Left > 0 || b.Right < w);
+        if (cut)
+        {
+            var (left, right) = band!.Value;
+            RL.BeginScissorMode(left, 0, right - left, h);
+            recorder?.Scissor(left, 0, right - left, h);
+        }
         // Cameras that clear colour cover the whole window; otherwise start from black.
         if (cameraCount == 0 || cameras[0].ClearFlags == CameraClearFlags.DepthOnly) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         for (int i = 0; i < cameraCount; i++) DrawCamera(world, registry, cameras[i], w, h);
         Array.Clear(cameras, 0, cameraCount);
+        if (cut)
+        {
+            RL.EndScissorMode();
+            recorder?.Scissor(0, 0, -1, -1);
+        }
         if (frame % 120 == 0) meshes.Sweep(frame, MeshIdleFrames);
     }
 

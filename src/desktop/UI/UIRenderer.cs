@@ -34,10 +34,22 @@ internal sealed unsafe class UIRenderer : IDisposable
     /// <summary>Where every run of UI vertices is recorded (<c>--dump-draws</c>), or null.</summary>
     public DrawListWriter? Recorder { get; set; }
 
+    /// <summary>
+    /// Lays the UI out for this frame, before the 3D view is drawn, and returns the columns of the
+    /// screen it leaves to be seen (<see cref="UiCover"/>); <see cref="Draw"/> then draws that layout.
+    /// </summary>
+    public (int Left, int Right) Prepare(World world, int width, int height)
+    {
+        prepared = true;
+        return UiCover.Band(world.UI.BuildDrawList(), width, height);
+    }
+    bool prepared;
+
     public void Draw(World world)
     {
         frame++;
-        var list = world.UI.BuildDrawList();
+        var list = prepared ? world.UI.LastDrawList : world.UI.BuildDrawList();
+        prepared = false;
         if (list.Length > 0)
         {
             var library = world.Render.Textures;

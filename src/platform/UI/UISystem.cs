@@ -123,6 +123,9 @@ public sealed class UISystem : IWorldService
         return CollectionsMarshal.AsSpan(draws);
     }
 
+    /// <summary>What the last <see cref="BuildDrawList"/> returned (a host that looks at the list before drawing it).</summary>
+    public ReadOnlySpan<UIElementDrawInfo> LastDrawList => CollectionsMarshal.AsSpan(draws);
+
     /// <summary>Calls <paramref name="visit"/> for every visible element in draw order.</summary>
     public void ForEachVisible(Action<UIElementDrawInfo> visit)
     {
