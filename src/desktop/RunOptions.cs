@@ -50,6 +50,8 @@ public sealed class RunOptions
     public int Retries { get; set; } = 3;
     /// <summary>Where one campaign game writes its summary at exit.</summary>
     public string? AttemptPath { get; set; }
+    /// <summary>--from-save DIR: the save the campaign tool starts from instead of a fresh one.</summary>
+    public string? FromSave { get; set; }
     /// <summary>Where the window run records what it draws, for the plain raylib program to replay.</summary>
     public string? DumpDrawsPath { get; set; }
     /// <summary>Where a window bench writes every frame's time and parts (CSV), or null.</summary>
@@ -94,6 +96,12 @@ public sealed class RunOptions
         .Value("--report-dir", "DIR", "where --campaign writes its CSV, JSON and plots", (o, v) => { o.ReportDir = v; return null; })
         .Int("--jobs", "games --campaign runs at once (default: one per core)", 1, 256, (o, n) => o.Jobs = n)
         .Int("--retries", "extra rounds of seeds --campaign plays on a level no seed won (default 3)", 0, 100, (o, n) => o.Retries = n)
+        .Value("--from-save", "DIR", "start --campaign from a copy of the save in DIR (a game's data/ folder of an earlier campaign) instead of a fresh one", (o, v) =>
+        {
+            if (!Directory.Exists(v)) return $"{v} is not a folder";
+            o.FromSave = v;
+            return null;
+        })
         .Value("--attempt-out", "FILE", "write one campaign game's summary (JSON) to FILE at exit", (o, v) => { o.AttemptPath = v; return null; })
         .Switch("--until-end", "stop when the level's end screens are up", o => o.UntilEnd = true)
         .Value("--report", "FILE", "write the run report (JSON) to FILE at exit", (o, v) => { o.ReportPath = v; return null; })
@@ -126,6 +134,7 @@ public sealed class RunOptions
         .Check(o => o.BenchProbe && !o.Bench ? "--bench-probe needs --bench" : null)
         .Check(o => o.Campaign != null && o.ReportDir == null ? "--campaign needs --report-dir" : null)
         .Check(o => o.Campaign == null && o.ReportDir != null ? "--report-dir needs --campaign" : null)
+        .Check(o => o.FromSave != null && o.Campaign == null ? "--from-save needs --campaign" : null)
         .Check(o => o.DumpDrawsPath != null && o.Headless ? "--dump-draws needs the window (not --headless)" : null);
 
     /// <summary>

@@ -25,7 +25,7 @@ public static class CampaignFiles
             {
                 r.Level, r.Games, r.Wins, r.Losses, r.WinRate, r.RetryRounds, r.GamesToWin, r.Stalled,
                 r.MeanLevelTime, r.MeanKills, r.MeanHeadShots, r.MeanShots, r.Accuracy, r.MeanHealthLeft,
-                r.CoinsEarned, r.CoinsSpent, r.CoinsAfter, r.Equipped, r.WeaponsOwned, r.Upgrades, r.DeathCauses,
+                r.CoinsEarned, r.CoinsSpent, r.CoinsAfter, r.Equipped, r.WeaponsOwned, r.Upgrades, r.DeathCauses, r.CarriedGame,
             }),
         };
         Replace(Path.Combine(dir, JsonName), JsonSerializer.Serialize(doc, AttemptSummary.Json));

@@ -8,8 +8,8 @@ namespace Rotorfire.Desktop;
 /// --campaign FROM-TO: plays every level of the range with the built-in player, the way a player
 /// goes through the campaign on one save. Each level is played by a round of --seeds games at
 /// once, each on a copy of the save, in processes of their own (see <see cref="ChildGame"/>); the
-/// campaign carries on from the save of the first game of the round that won, so the coins it
-/// banked and what it bought before the level come along. A round without a win is played again
+/// campaign carries on from the save of the round's median winner (<see cref="CarriedGame"/>), so
+/// the coins it banked and what it bought before the level come along. A round without a win is played again
 /// with new seeds (--retries times); after that the level is marked stalled and the next level is
 /// opened on the old save, so the rest of the range is still measured. Writes campaign.csv,
 /// campaign.json and the plots into --report-dir.
@@ -45,6 +45,7 @@ public sealed class CampaignRunner
         if (Directory.Exists(save)) Directory.Delete(save, true);
         if (Directory.Exists(games)) Directory.Delete(games, true);
         Directory.CreateDirectory(save);
+        if (options.FromSave != null) CopySave(options.FromSave, save);
         if (from > 1) Unlock(save, from);
 
         string autoplay = options.AutoplayMode == AutoplayMode.Idle ? "idle" : "play";
@@ -63,20 +64,23 @@ public sealed class CampaignRunner
                 rounds = round;
                 var played_ = await PlayRound(level, round, save, games, autoplay, slots, cancel);
                 first ??= played_.Select(p => p.Summary).ToList();
-                for (int i = 0; i < played_.Count; i++)
+                int firstWin = played_.FindIndex(p => p.Summary.Outcome == AttemptSummary.Victory);
+                if (firstWin >= 0)
                 {
-                    if (played_[i].Summary.Outcome != AttemptSummary.Victory) continue;
-                    carried = played_[i].Summary;
-                    carriedDir = played_[i].Dir;
-                    gamesToWin = round * options.Seeds + i + 1;
-                    break;
+                    int pick = CarriedGame(played_.Select(p => p.Summary).ToList());
+                    carried = played_[pick].Summary;
+                    carriedDir = played_[pick].Dir;
+                    gamesToWin = round * options.Seeds + firstWin + 1;
                 }
                 if (StopSignal.Requested || cancel.IsCancellationRequested) break;
             }
             first ??= new List<AttemptSummary>();
             if (carriedDir != null) CopySave(Path.Combine(carriedDir, "data"), save);
             else Unlock(save, level + 1);
-            Rows.Add(LevelRow.From(level, first, carried, rounds, gamesToWin, first.FirstOrDefault()));
+            Rows.Add(LevelRow.From(level, first, carried, rounds, gamesToWin, first.FirstOrDefault()) with
+            {
+                CarriedGame = carriedDir == null ? "" : Path.GetRelativePath(dir, carriedDir).Replace('\\', '/'),
+            });
             played += first.Count;
             won += first.Count(g => g.Outcome == AttemptSummary.Victory);
             CampaignFiles.Write(dir, Rows, Header(progress.Elapsed));
@@ -88,6 +92,22 @@ public sealed class CampaignRunner
         catch (Exception e) { Log.Error($"campaign: could not draw the plots: {e.Message}"); return 1; }
         progressOutput.WriteLine($"campaign: {Rows.Count} levels, {won}/{played} games won, {Rows.Count(r => r.Stalled)} stalled, in {CampaignProgress.Duration(progress.Elapsed)}; report in {dir}");
         return 0;
+    }
+
+    /// <summary>
+    /// Which won game of a round the campaign goes on from: the one whose coins after the level are
+    /// the median of the winners' (the lower middle one of an even count; the earlier game of equal
+    /// coins). All games of a round start from the same save and shop the same way, so they differ
+    /// in what the level paid and what it used up; the first winner was whichever game happened to
+    /// come first, and its save sent the rest of a run down a richer or a poorer path by chance.
+    /// The median winner is the typical winning player, and the choice is the same every run.
+    /// Returns -1 when no game was won.
+    /// </summary>
+    public static int CarriedGame(IReadOnlyList<AttemptSummary> round)
+    {
+        var winners = Enumerable.Range(0, round.Count).Where(i => round[i].Outcome == AttemptSummary.Victory)
+            .OrderBy(i => round[i].CoinsAfter).ThenBy(i => i).ToList();
+        return winners.Count == 0 ? -1 : winners[(winners.Count - 1) / 2];
     }
 
     CampaignFiles.Header Header(TimeSpan elapsed) => new(options.Campaign!.Value.From, options.Campaign!.Value.To, options.Seeds,

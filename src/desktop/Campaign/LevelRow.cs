@@ -16,7 +16,7 @@ public sealed record LevelRow
     public double WinRate => Games == 0 ? 0 : (double)Wins / Games;
     /// <summary>Rounds of seeds played after the first because none of it was won.</summary>
     public int RetryRounds { get; init; }
-    /// <summary>Games played, retries included, until the one the campaign carried on from (0 when none was won).</summary>
+    /// <summary>Games played, retries included, until the first won game (0 when none was won).</summary>
     public int GamesToWin { get; init; }
     /// <summary>No game of any round was won: the campaign opened the next level itself to go on measuring.</summary>
     public bool Stalled { get; init; }
@@ -33,6 +33,8 @@ public sealed record LevelRow
     public int[] WeaponsOwned { get; init; } = Array.Empty<int>();
     public int Upgrades { get; init; }
     public Dictionary<string, int> DeathCauses { get; init; } = new();
+    /// <summary>The folder, under the report folder, of the game the campaign carried on from ("" when none was won); its data/ is the save after the level.</summary>
+    public string CarriedGame { get; init; } = "";
 
     /// <summary>The row of a level from the first round's games and the carried game (null when none was won).</summary>
     public static LevelRow From(int level, IReadOnlyList<AttemptSummary> round, AttemptSummary? carried, int retryRounds, int gamesToWin, AttemptSummary? fallback)
@@ -77,6 +79,7 @@ public sealed record LevelRow
         "level", "games", "wins", "losses", "win_rate", "retry_rounds", "games_to_win", "stalled",
         "mean_level_time", "mean_kills", "mean_head_shots", "mean_shots", "accuracy", "mean_health_left",
         "coins_earned", "coins_spent", "coins_after", "equipped", "weapons_owned", "weapons", "upgrades", "death_causes",
+        "carried_game",
     };
 
     /// <summary>The row's CSV line, in the order of <see cref="CsvColumns"/>.</summary>
@@ -91,6 +94,7 @@ public sealed record LevelRow
             I(CoinsEarned), I(CoinsSpent), I(CoinsAfter), I(Equipped), I(WeaponsOwned.Length),
             string.Join(" ", WeaponsOwned.Select(I)), I(Upgrades),
             string.Join(" ", DeathCauses.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Key + ":" + I(p.Value))),
+            CarriedGame,
         });
     }
 }

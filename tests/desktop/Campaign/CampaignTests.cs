@@ -35,6 +35,8 @@ public class CampaignTests
     [InlineData(new[] { "--autoplay-skill", "1.5" }, "outside 0 to 1")]
     [InlineData(new[] { "--autoplay-skill", "NaN" }, "not a number")]
     [InlineData(new[] { "--campaign", "9-1", "--report-dir", "x" }, "not a range")]
+    [InlineData(new[] { "--campaign", "2-3", "--report-dir", "x", "--from-save", "/no/such/folder" }, "not a folder")]
+    [InlineData(new[] { "--from-save", "." }, "--from-save needs --campaign")]
     public void Bad_campaign_flags_exit_2_with_one_line(string[] args, string expected)
     {
         var error = new StringWriter();
@@ -77,13 +79,27 @@ public class CampaignTests
         Assert.Equal(900, row.CoinsAfter);
         Assert.False(row.Stalled);
         Assert.Equal(new Dictionary<string, int> { [DamageWitness.Rocket] = 2, [AttemptSummary.Timeout] = 1 }, row.DeathCauses);
-        Assert.EndsWith(",1 2,3,rocket:2 timeout:1", row.ToCsv());
+        Assert.EndsWith(",1 2,3,rocket:2 timeout:1,", row.ToCsv());
+        Assert.EndsWith(",games/005/r0_s1", (row with { CarriedGame = "games/005/r0_s1" }).ToCsv());
         Assert.Equal(LevelRow.CsvColumns.Length, row.ToCsv().Split(',').Length);
 
         // Nothing won: the level is stalled and what the save owns comes from the save as it was.
         var lost = LevelRow.From(5, new[] { round[0] }, null, 3, 0, round[0]);
         Assert.True(lost.Stalled);
         Assert.Equal((0, 5), (lost.GamesToWin, lost.CoinsAfter));
+    }
+
+    [Theory]
+    // outcomes (v won, d lost) and coins after the level of a round -> the game carried on
+    [InlineData("d d d", new[] { 0, 0, 0 }, -1)]
+    [InlineData("d v d", new[] { 0, 700, 0 }, 1)]
+    [InlineData("v v v", new[] { 900, 300, 600 }, 2)]        // the middle one of the winners' coins
+    [InlineData("v v v v", new[] { 900, 300, 600, 100 }, 1)] // even count: the lower middle one
+    [InlineData("v d v v", new[] { 500, 9999, 500, 500 }, 2)] // equal coins: the earlier game; a loser's coins count for nothing
+    public void The_campaign_goes_on_from_the_median_winner_by_coins(string outcomes, int[] coins, int expected)
+    {
+        var round = outcomes.Split(' ').Select((o, i) => Game(o == "v" ? AttemptSummary.Victory : AttemptSummary.Defeat, 1, 1, 1, coins: coins[i])).ToList();
+        Assert.Equal(expected, CampaignRunner.CarriedGame(round));
     }
 
     [Theory]
@@ -138,6 +154,16 @@ public class CampaignTests
                 Assert.True(bytes.Length > 1000 && bytes[1] == (byte)'P' && bytes[2] == (byte)'N' && bytes[3] == (byte)'G', png);
             }
             Assert.Contains("2/2 levels", progress.ToString());
+
+            // A later campaign can start from the save a carried game left after its level.
+            var carried = Path.Combine(dir, runner.Rows[0].CarriedGame, "data");
+            Assert.True(Directory.Exists(carried), carried);
+            var again = Path.Combine(dir, "again");
+            var from = RunOptions.Parse(new[] { "--campaign", "2-2", "--seeds", "1", "--report-dir", again, "--from-save", carried }, TextWriter.Null, TextWriter.Null, out _)!;
+            var second = new CampaignRunner(from, ChildGame.Command.Dll(Path.Combine(AppContext.BaseDirectory, "rotorfire.dll")), TextWriter.Null, terminal: false);
+            Assert.Equal(0, await second.RunAsync());
+            var game = AttemptSummary.Read(Directory.GetFiles(Path.Combine(again, "games"), "attempt.json", SearchOption.AllDirectories).Single())!;
+            Assert.Equal(runner.Rows[0].CoinsAfter, game.CoinsBefore);
         }
         finally
         {
