@@ -27,17 +27,21 @@ public class AutoplayShoppingTests
         var guns = bought.Where(p => p.item.StartsWith("weapon ")).Select(p => int.Parse(p.item["weapon ".Length..])).ToList();
         Assert.NotEmpty(guns);
         Assert.DoesNotContain(start, guns);
-        int gun = guns[0];
-        Assert.True(gun > start, $"it bought weapon {gun}");
+        var catalogue = ShopCatalogue.Load();
+        float Top(int n) => ShopPolicy.Output(catalogue.Weapon(n)!, catalogue.Weapon(n)!.Upgrades[SavedKeys.stat_damage].Final);
+        // Each gun it buys goes further than the one it had; the last one it also upgrades.
+        var ladder = guns.Prepend(start).ToList();
+        for (int i = 1; i < ladder.Count; i++) Assert.True(Top(ladder[i]) > Top(ladder[i - 1]), $"weapon {ladder[i]} goes further than weapon {ladder[i - 1]}");
+        int gun = guns[^1];
         Assert.Contains(bought, p => p.item.StartsWith($"weapon_{gun}_damage"));
         Assert.Contains(bought, p => p.item.StartsWith(SavedKeys.medic_pack_count));
         Assert.Equal(50000 - bought.Sum(p => p.price), prefs.GetInt(SavedKeys.total_coins));
-        Assert.Equal(1, prefs.GetInt(SavedKeys.weapons_unlocked(gun)));
-        Assert.True(prefs.GetInt(SavedKeys.weapon_stat(gun, SavedKeys.stat_damage)) > ShopCatalogue.Load().Weapon(gun)!.Upgrades[SavedKeys.stat_damage].Initial);
+        Assert.All(guns, n => Assert.Equal(1, prefs.GetInt(SavedKeys.weapons_unlocked(n))));
+        Assert.True(prefs.GetInt(SavedKeys.weapon_stat(gun, SavedKeys.stat_damage)) > catalogue.Weapon(gun)!.Upgrades[SavedKeys.stat_damage].Initial);
         Assert.True(prefs.GetInt(SavedKeys.medic_pack_count) >= 1);
-        // It plays with the gun it equipped last.
+        // It plays with the gun it bought last.
         int equipped = prefs.GetInt(SavedKeys.weapon_sel_1);
-        Assert.True(equipped >= gun);
+        Assert.Equal(gun, equipped);
         Assert.Equal(equipped, rig.World.FindObjectOfType<GunHanddle>()!.GunIndex);
         Assert.Equal(0, rig.World.ExceptionCount);
         _ = host;
@@ -62,20 +66,25 @@ public class AutoplayShoppingTests
     }
 
     [Theory]
-    // The door gun a new save carries (damage 2 x fire-rate bar 5; its clip and damage levels go to 3 and 4).
-    // coins, damage level, clip level -> what it buys
-    [InlineData(1000, 2, 1, null)]          // nothing affordable
-    [InlineData(1300, 2, 1, "Clip 3")]      // only a clip level is affordable
-    [InlineData(2000, 2, 1, "Upgrade 3")]   // a damage level gives more per coin
-    [InlineData(3000, 4, 3, null)]          // maxed: the bolt rifle and the Wasp are affordable but never go further
-    [InlineData(7000, 4, 3, "Weapon 4")]    // maxed: the Hammerhead goes further
-    public void From_the_starting_door_gun_it_buys_only_what_goes_further(int coins, int damage, int clip, string? expected)
+    // The door gun a new save carries (damage 2 x fire-rate bar 5; its clip and damage levels go to 3), then the Wasp.
+    // coins, equipped weapon, its damage and clip levels -> what it buys
+    [InlineData(1000, 3, 2, 1, null)]          // nothing affordable
+    [InlineData(1300, 3, 2, 1, "Clip 3")]      // only a clip level is affordable
+    [InlineData(2000, 3, 2, 1, "Upgrade 3")]   // a damage level gives more per coin
+    [InlineData(2900, 3, 3, 3, null)]          // maxed: the bolt rifle is affordable but never goes further
+    [InlineData(3000, 3, 3, 3, "Weapon 2")]    // maxed: the Wasp goes further
+    [InlineData(7000, 2, 10, 3, "Weapon 4")]   // the Wasp maxed: the Hammerhead, past the door gun already owned
+    public void From_the_starting_door_gun_it_buys_only_what_goes_further(int coins, int equipped, int damage, int clip, string? expected)
     {
-        int start = ShopCatalogue.Load().StartingWeapon;
         var prefs = PreferenceStore.Open(null);
         prefs.SetInt(SavedKeys.total_coins, coins);
-        prefs.SetInt(SavedKeys.weapon_stat(start, SavedKeys.stat_damage), damage);
-        prefs.SetInt(SavedKeys.weapon_stat(start, SavedKeys.stat_clipsize), clip);
+        if (equipped != ShopCatalogue.Load().StartingWeapon)
+        {
+            prefs.SetInt(SavedKeys.weapon_sel_1, equipped);
+            prefs.SetInt(SavedKeys.weapons_unlocked(equipped), 1);
+        }
+        prefs.SetInt(SavedKeys.weapon_stat(equipped, SavedKeys.stat_damage), damage);
+        prefs.SetInt(SavedKeys.weapon_stat(equipped, SavedKeys.stat_clipsize), clip);
         var choice = ShopPolicy.Next(ShopCatalogue.Load(), prefs);
         Assert.Equal(expected, choice == null ? null : $"{choice.Kind} {choice.Weapon}");
     }
@@ -95,6 +104,22 @@ public class AutoplayShoppingTests
         prefs.SetInt(SavedKeys.weapon_stat(4, SavedKeys.stat_clipsize), 3);
         var choice = ShopPolicy.Next(ShopCatalogue.Load(), prefs);
         Assert.Equal(expected, choice == null ? null : $"{choice.Kind} {choice.Weapon}");
+    }
+
+    [Theory]
+    // coins, medic kits, air strikes -> the store page it goes for (1 kits, 2 strikes, 0 none)
+    [InlineData(149, 0, 0, 0)]      // not even one kit affordable
+    [InlineData(150, 7, 0, 1)]      // kits are restocked whatever the coins, before anything else
+    [InlineData(2000, 8, 0, 0)]     // a full stock of kits; strikes wait for coins to spare
+    [InlineData(3000, 8, 1, 2)]
+    [InlineData(3000, 8, 2, 0)]
+    public void The_store_restocks_medic_kits_first_and_air_strikes_with_coins_to_spare(int coins, int kits, int strikes, int page)
+    {
+        var prefs = PreferenceStore.Open(null);
+        prefs.SetInt(SavedKeys.total_coins, coins);
+        prefs.SetInt(SavedKeys.medic_pack_count, kits);
+        prefs.SetInt(SavedKeys.air_strike_count, strikes);
+        Assert.Equal(page, StoreBehaviour.Wanted(prefs));
     }
 
     [Fact]

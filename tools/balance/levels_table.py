@@ -8,7 +8,7 @@ helicopter. The river levels, fought from a moving boat whose route brings soldi
 send one wave (and a second patrol in the third mission), no defender, no helicopter and no
 enemy boat but on level 12: the launcher's rockets come with the level's helicopters and humvees,
 so a river level has none, and a boat shot at with the rifle alone held the built-in player up
-until it was overrun once the soldiers grew tough. The first mission's last ten land levels send two waves. Each mission's last desert level opens with two patrols and a
+until it was overrun once the soldiers grew tough. The first mission's last ten land levels send two waves, the third mission's land levels three. Each mission's last desert level opens with two patrols and a
 defender. Levels 1 to 3 keep their gentle rows. Measured with the campaign tool (see the README).
 """
 import json, pathlib
@@ -41,6 +41,9 @@ for level in range(0, 121):
     if mission == 0 and pos >= 30 and not river:
         # The first mission's last stretch: soldiers are much tougher than at its start.
         r["number_of_waves"] = 2
+    if mission == 2 and not river:
+        # The third mission's soldiers take twice the hits of the second's, and more come by air.
+        r["number_of_waves"] = 3
     if river:
         r.update(number_of_waves=1, patrols=1 if mission < 2 else 2, tower_soldiers=0, number_of_humvees=0, number_of_helis=0,
                  number_of_tank=1 if level == 12 else 0)

@@ -8,19 +8,22 @@ using Rotorfire.Platform;
 namespace Rotorfire.Desktop;
 
 /// <summary>
-/// The built-in player keeps <see cref="KeepMedicKits"/> medic kits, and more kits and a few air
-/// strikes once it has coins to spare: in the menu, short of one and with the coins for the
-/// cheapest pack, it opens the item store (from the main panel or the level selection), turns
-/// to the page, buys that pack and goes back.
+/// The built-in player restocks <see cref="MedicKits"/> medic kits before it spends on guns, and
+/// keeps a few air strikes once it has coins to spare: in the menu, short of one and with the
+/// coins for the cheapest pack, it opens the item store (from the main panel or the level
+/// selection), turns to the page, buys that pack and goes back. The kits carry it through the
+/// hard levels; a stock that rose and fell with the coins in hand sent a campaign's later levels
+/// up and down with whatever the last shop visit had spent.
 /// </summary>
 public sealed class StoreBehaviour : IAutoplayBehaviour
 {
     public const string LevelsStoreButton = "levels_store_btn";
-    /// <summary>Medic kits the player keeps in hand before it spends coins elsewhere.</summary>
+    /// <summary>Below this many medic kits the weapon shop keeps back the coins for one.</summary>
     public const int KeepMedicKits = 2;
-    /// <summary>From this many coins the player keeps more kits and some air strikes in hand.</summary>
+    /// <summary>Medic kits the player restocks to whenever it has the coins for a pack.</summary>
+    public const int MedicKits = 8;
+    /// <summary>From this many coins the player also keeps some air strikes in hand.</summary>
     public const int RichCoins = 3000;
-    public const int RichMedicKits = 8;
     public const int RichAirStrikes = 2;
 
     public bool Act(Autoplayer player)
@@ -46,9 +49,6 @@ public sealed class StoreBehaviour : IAutoplayBehaviour
         return false;
     }
 
-    /// <summary>Medic kits to keep: <see cref="KeepMedicKits"/>, more once the coins run high.</summary>
-    public static int MedicKitsFor(int coins) => coins >= RichCoins ? RichMedicKits : KeepMedicKits;
-
     /// <summary>Air strikes to keep: none bought until the coins run high.</summary>
     public static int AirStrikesFor(int coins) => coins >= RichCoins ? RichAirStrikes : 0;
 
@@ -57,7 +57,7 @@ public sealed class StoreBehaviour : IAutoplayBehaviour
     {
         var catalogue = ShopCatalogue.Load();
         int coins = prefs.GetInt(SavedKeys.total_coins);
-        if (Short(catalogue, "medic", prefs.GetInt(SavedKeys.medic_pack_count), MedicKitsFor(coins), coins)) return 1;
+        if (Short(catalogue, "medic", prefs.GetInt(SavedKeys.medic_pack_count), MedicKits, coins)) return 1;
         if (Short(catalogue, "air_strike", prefs.GetInt(SavedKeys.air_strike_count), AirStrikesFor(coins), coins)) return 2;
         return 0;
     }
