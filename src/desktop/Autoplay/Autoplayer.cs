@@ -43,7 +43,9 @@ public sealed class Autoplayer : IWorldService
         if (mode == AutoplayMode.Play)
         {
             Behaviours.Add(new SupportBehaviour());
-            Behaviours.Add(new ShooterBehaviour());
+            var shooter = new ShooterBehaviour();
+            Behaviours.Add(new ReloadTiming(shooter));
+            Behaviours.Add(shooter);
         }
     }
 
