@@ -111,6 +111,7 @@ public static class Program
     {
         var (prefs, scratch) = saves;
         var world = new World(options.Seed) { Prefs = prefs };
+        world.Device.IsTouchPlatform = options.TouchScreen;
         GameContent.Register(world);
         StartupClock.Mark("content");
         var attempt = options.AttemptPath != null ? AttemptRecorder.Attach(world) : null;

@@ -56,6 +56,8 @@ public sealed class RunOptions
     public string? DumpDrawsPath { get; set; }
     /// <summary>Where a window bench writes every frame's time and parts (CSV), or null.</summary>
     public string? BenchTimesPath { get; set; }
+    /// <summary>Lay the HUD out for a touch screen from the start (a touch seen on the screen does so too).</summary>
+    public bool TouchScreen { get; set; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 800;
 
@@ -108,6 +110,7 @@ public sealed class RunOptions
         .Value("--screenshot", "FILE", "save a PNG of the window at frame --at-frame", (o, v) => { o.ScreenshotPath = v; return null; })
         .Int("--at-frame", "frame of the screenshot (default 90)", 1, int.MaxValue, (o, n) => { o.AtFrame = n; o.atFrameGiven = true; })
         .Value("--screenshot-series", "DIR", "save the screens a reviewer looks at (boot, menus, play, scope, kill camera, end screens) as PNGs in DIR and quit", (o, v) => { o.ScreenshotSeries = v; return null; })
+        .Switch("--touch", "lay the HUD out for a touch screen (the full-size buttons); a touch on the screen does so by itself", o => o.TouchScreen = true)
         .Switch("--bench", "print frame-time statistics as JSON", o => o.Bench = true)
         .Value("--dump-draws", "FILE", "record every mesh, texture and draw of the window run to FILE (for bench/Raylib --replay)", (o, v) => { o.DumpDrawsPath = v; return null; })
         .Value("--bench-times", "FILE", "with --bench in the window: write every frame's time and its parts in ms to FILE (CSV)", (o, v) => { o.BenchTimesPath = v; return null; })

@@ -17,13 +17,15 @@ public class EveryLabelFitsTests
     static readonly Lazy<TtfMetrics> Bold = new(() => new TtfMetrics(Path.Combine(FontFolder, "DejaVuSans-Bold.ttf")));
 
     [Theory]
-    [InlineData("boot", 1)]
-    [InlineData("main_menu", 1)]
-    [InlineData(FlowRig.LevelScene, 1)]
-    [InlineData(FlowRig.LevelScene, 120)]
-    public void NoLabelOverflowsItsBox(string scene, int level)
+    [InlineData("boot", 1, false)]
+    [InlineData("main_menu", 1, false)]
+    [InlineData(FlowRig.LevelScene, 1, false)]
+    [InlineData(FlowRig.LevelScene, 120, false)]
+    [InlineData(FlowRig.LevelScene, 1, true)]     // the HUD's full-size set for a touch screen
+    public void NoLabelOverflowsItsBox(string scene, int level, bool touch)
     {
         var rig = new FlowRig();
+        rig.World.Device.IsTouchPlatform = touch;
         rig.World.Prefs.SetInt(SavedKeys.language_selected, 1);
         GameManager.level_no = level;
         rig.World.Scenes.Load(scene);

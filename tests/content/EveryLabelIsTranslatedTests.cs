@@ -10,13 +10,13 @@ namespace Rotorfire.Tests.Content;
 /// <summary>Every label with words in the real scenes is translated; only key names, symbols, the language names and the weapons' names stay as they are.</summary>
 public class EveryLabelIsTranslatedTests
 {
-    /// <summary>Key caps and symbols drawn as they are printed on the keyboard or the icon.</summary>
+    /// <summary>Key caps and symbols drawn as they are printed on the keyboard or the icon (with or without brackets round them).</summary>
     static readonly HashSet<string> AsPrinted = new(StringComparer.Ordinal) { "SPACE", "TAB", "ESC", "ENTER" };
 
     static readonly HashSet<string> WeaponNames = ShopCatalogue.Load().Weapons.Select(w => w.Name).ToHashSet(StringComparer.Ordinal);
 
     static bool Exempt(string text) =>
-        AsPrinted.Contains(text) || text.Length <= 3 || LanguageButtons.OwnNames.Values.Contains(text) || WeaponNames.Contains(text);
+        AsPrinted.Contains(text.Trim('[', ']')) || text.Length <= 3 || LanguageButtons.OwnNames.Values.Contains(text) || WeaponNames.Contains(text);
 
     [Theory]
     [InlineData("boot")]

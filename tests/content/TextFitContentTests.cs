@@ -38,12 +38,14 @@ public class TextFitContentTests
     }).ToArray();
 
     [Theory]
-    [InlineData("boot")]
-    [InlineData("main_menu")]
-    [InlineData(FlowRig.LevelScene)]
-    public void EveryTranslatedLabelFitsItsBoxInEveryLanguage(string scene)
+    [InlineData("boot", false)]
+    [InlineData("main_menu", false)]
+    [InlineData(FlowRig.LevelScene, false)]
+    [InlineData(FlowRig.LevelScene, true)]     // the HUD's full-size set for a touch screen
+    public void EveryTranslatedLabelFitsItsBoxInEveryLanguage(string scene, bool touch)
     {
         var rig = new FlowRig();
+        rig.World.Device.IsTouchPlatform = touch;
         GameManager.level_no = 1;
         rig.World.Scenes.Load(scene);
         rig.World.RunFrames(1);

@@ -61,6 +61,7 @@ public class DeskInputTests
         desk.State.LeftReleased = false;
         w.RunFrames(1);
         Assert.Equal(0, w.Input.TouchCount);
+        Assert.False(w.Device.IsTouchPlatform, "the mouse's own touch does not make the desk a touch screen");
     }
 
     [Theory]
@@ -128,6 +129,20 @@ public class DeskInputTests
     public void Real_touches_pass_through_instead_of_the_mouse()
     {
         var (w, desk) = Make();
+        // The window shows the held mouse as one touch: still a desk.
+        desk.State.TouchCount = 1;
+        desk.State.TouchIds[0] = 0; desk.State.TouchPositions[0] = new Vector2(50, 60);
+        desk.State.LeftDown = true;
+        w.RunFrames(1);
+        Assert.False(w.Device.IsTouchPlatform);
+        desk.State.LeftDown = false;
+        desk.State.LeftReleased = true;
+        w.RunFrames(1);
+        desk.State.LeftReleased = false;
+        desk.State.TouchCount = 0;
+        w.RunFrames(1);
+        Assert.False(w.Device.IsTouchPlatform);
+
         desk.State.TouchCount = 2;
         desk.State.TouchIds[0] = 7; desk.State.TouchPositions[0] = new Vector2(10, 20);
         desk.State.TouchIds[1] = 9; desk.State.TouchPositions[1] = new Vector2(300, 400);
@@ -138,6 +153,7 @@ public class DeskInputTests
         Assert.Equal(new Vector2(10, 20), a.Position);
         Assert.True(w.Input.TryGetTouch(9, out _));
         Assert.False(w.Input.TryGetTouch(DeskInput.MouseFinger, out _));
+        Assert.True(w.Device.IsTouchPlatform, "a real touch gives the HUD its touch set");
     }
 
     [Fact]

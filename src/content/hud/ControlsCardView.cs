@@ -23,7 +23,7 @@ public static class ControlsCardView
         const float top = UiTheme.HeaderHeight + 14f, rowHeight = 72f, columnWidth = 500f;
         Row(card, 0, 0, "AIM", "Hold the left button and drag", Mouse.Left);
         Row(card, 1, 0, "FIRE", "Hold SPACE or the right button", Mouse.Right, "SPACE");
-        Row(card, 2, 0, "ZOOM", "Turn the mouse wheel", Mouse.Wheel);
+        Row(card, 2, 0, "ZOOM", "Mouse wheel, or Z for the scope", Mouse.Wheel, "Z");
         Row(card, 0, 1, "SWITCH WEAPON", "Rocket launcher and back", Mouse.None, "TAB");
         Row(card, 1, 1, "SUPPORT", "Q air strike, E medic kit, R reload", Mouse.None, "Q", "E", "R");
         Row(card, 2, 1, "PAUSE", "Pause the game or go back", Mouse.None, "ESC");

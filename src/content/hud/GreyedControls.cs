@@ -52,6 +52,28 @@ public sealed class GreyedControls : Component
         }
     }
 
+    /// <summary>The copy takes the control's place and its caption's text, size and place (the HUD's layout may have moved them).</summary>
+    static void Follow(SceneObject control, SceneObject ghost, Label? source, Label? caption)
+    {
+        if (control.GetComponent<UIRect>() is { } from && ghost.GetComponent<UIRect>() is { } to) Copy(from, to);
+        ghost.Transform.LocalScale = control.Transform.LocalScale;
+        if (caption == null || source == null) return;
+        if (caption.Text != source.Text) caption.Text = source.Text;
+        caption.FontSize = source.FontSize;
+        caption.MinFontSize = source.MinFontSize;
+        caption.Alignment = source.Alignment;
+        if (source.Object.GetComponent<UIRect>() is { } sourceRect && caption.Object.GetComponent<UIRect>() is { } captionRect) Copy(sourceRect, captionRect);
+    }
+
+    static void Copy(UIRect from, UIRect to)
+    {
+        to.AnchorMin = from.AnchorMin;
+        to.AnchorMax = from.AnchorMax;
+        to.Pivot = from.Pivot;
+        to.AnchoredPosition = from.AnchoredPosition;
+        to.SizeDelta = from.SizeDelta;
+    }
+
     protected override void OnLateUpdate()
     {
         bool playing = Gui != null && Gui.Mode == 0 && !Gui.is_game_ended;
@@ -59,7 +81,7 @@ public sealed class GreyedControls : Component
         {
             if (!control.IsAlive || !ghost.IsAlive) continue;
             bool show = playing && !control.ActiveSelf;
-            if (show && caption != null && source != null && caption.Text != source.Text) caption.Text = source.Text;
+            if (show) Follow(control, ghost, source, caption);
             if (show != ghost.ActiveSelf) ghost.SetActive(show);
         }
     }

@@ -68,6 +68,8 @@ public static class LevelHud
         hudObject.AddComponent<Rotorfire.Game.Weapon.store>(s => s.is_game_play = true);
         gui.loading_obj = hudObject.Transform.FindDeep(LoadingPanel)?.Object;
 
+        // The desk's smaller set of the same controls (a touch screen keeps the full-size ones).
+        DeskHudSet.Build(play);
         GreyedControls.Build(play, gui, WeaponHud.FireName, AimHud.ZoomButton, WeaponHud.SwitchName);
         hudObject.AddComponent<HudView>(v => v.Play = play);
         bool wired = WirePlayer(world, gui, overlay, quiet: true);

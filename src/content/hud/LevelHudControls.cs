@@ -9,7 +9,7 @@ namespace Rotorfire.Content;
 /// <summary>
 /// The level HUD's play keys and late links: during play (the play HUD the panel on top, see
 /// <see cref="LevelPanelKeys"/>, which also gives Esc its meaning on every panel) Tab presses the
-/// weapon switch button and R asks the shown gun to reload; links the HUD to the parts other builders
+/// weapon switch button, R asks the shown gun to reload and Z presses the SCOPE button; links the HUD to the parts other builders
 /// add (the switch button, the crosshair, the loading panel) and keeps the switch button's
 /// caption on the face <see cref="InGameGUI"/> shows.
 /// </summary>
@@ -17,6 +17,8 @@ public sealed class LevelHudControls : Component
 {
     public const string RocketCaption = "ROCKETS";
     public const string GunCaption = "GUN";
+    /// <summary>Snaps the scope in or out, as the SCOPE button does.</summary>
+    public const Key ScopeKey = Key.Z;
 
     public InGameGUI? Gui;
     public Button? Pause;
@@ -25,6 +27,7 @@ public sealed class LevelHudControls : Component
     public UIImage? Overlay;
     public const string StartPanelName = "start_panel";
     Label? switchCaption;
+    Button? scope;
     Menu.MenuDeskControls? desk;
     Menu.PanelKeys? playKeys;
     string? shownFace;
@@ -47,6 +50,7 @@ public sealed class LevelHudControls : Component
         if (Gui.but != null) switchCaption = Ui.CaptionOf(Gui.but);
         Gui.cross ??= root.FindDeep("crosshair_root")?.Object;
         Gui.loading_obj ??= root.FindDeep(LevelHud.LoadingPanel)?.Object;
+        scope = root.FindDeep(AimHud.ZoomButton)?.Object.GetComponent<Button>();
         desk = GetComponent<Menu.MenuDeskControls>();
         playKeys = Gui.ingame_penel?.GetComponent<Menu.PanelKeys>();
     }
@@ -67,5 +71,6 @@ public sealed class LevelHudControls : Component
         var input = World.Input;
         if (input.GetKeyDown(Key.Tab)) Gui.but?.Click();
         if (input.GetKeyDown(Key.R)) World.FindWithTag(Tags.Player)?.SendMessage(WeaponNames.Reload);
+        if (input.GetKeyDown(ScopeKey)) scope?.Click();
     }
 }

@@ -10,7 +10,8 @@ namespace Rotorfire.Desktop;
 /// is finger 1 holding the fire button, at the centre of the UI element of the object named "fire"
 /// (no finger when there is none); the mouse wheel moves the slider of the object named
 /// "zoom_slider" by a tenth of its range per notch; a real touch screen's touches pass through as
-/// they are; keys, mouse buttons, pointer and wheel pass through too.
+/// they are, and the first one marks the device a touch screen (<see cref="Device.IsTouchPlatform"/>,
+/// which gives the HUD its full-size set); keys, mouse buttons, pointer and wheel pass through too.
 /// </summary>
 internal sealed class DeskInput
 {
@@ -44,6 +45,8 @@ internal sealed class DeskInput
         int touches = Math.Min(s.TouchCount, DeskState.MaxTouches);
         if (touches > 1 || (touches == 1 && !s.LeftDown && !s.LeftReleased))
         {
+            // From now on the HUD lays out its full-size touch set.
+            world.Device.IsTouchPlatform = true;
             for (int i = 0; i < touches; i++) frame.AddFinger(s.TouchIds[i], s.TouchPositions[i]);
         }
         else if (s.LeftDown) frame.AddFinger(MouseFinger, s.Mouse, true);

@@ -59,6 +59,15 @@ public sealed class Langauge_Changer_UI_Text : Component
         label.Alignment = rtl && align_right_to_left ? authoredAlignment.ToRightToLeft() : authoredAlignment;
     }
 
+    /// <summary>The label's own alignment changed (a new layout): kept from now on, mirrored in a right-to-left language.</summary>
+    public void set_alignment(TextAlignment authored)
+    {
+        label ??= GetComponent<Label>();
+        authoredAlignment = authored;
+        alignmentTaken = true;
+        if (label != null) label.Alignment = label.RightToLeft && align_right_to_left ? authored.ToRightToLeft() : authored;
+    }
+
     /// <summary>
     /// Gives the label a key (and values for its placeholders) and shows it in the saved language;
     /// without a manager yet, the filled-in key shows until the label is enabled.
