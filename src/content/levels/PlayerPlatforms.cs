@@ -46,13 +46,18 @@ public static class PlayerPlatforms
 
         // Corner posts, railings front and sides with balusters, open at the back for the ladder.
         var corners = new[] { new Vector2(-half, front), new Vector2(half, front), new Vector2(half, centreZ - half), new Vector2(-half, centreZ - half) };
+        var wood = p.Surface(CabinTextures.PlanksMaterial);
+        var timber = Shade(Timber, 1.3f);
         foreach (var c in corners) Box(m, new Vector3(c.X, eaves * 0.5f, c.Y), new Vector3(0.14f, eaves, 0.14f), Timber);
         void Railing(Vector2 a, Vector2 b)
         {
             var pa = new Vector3(a.X, 0f, a.Y);
             var pb = new Vector3(b.X, 0f, b.Y);
-            Beam(m, pa + new Vector3(0f, rail, 0f), pb + new Vector3(0f, rail, 0f), new Vector2(0.12f, 0.08f), Timber);
-            Beam(m, pa + new Vector3(0f, rail * 0.5f, 0f), pb + new Vector3(0f, rail * 0.5f, 0f), new Vector2(0.08f, 0.06f), Timber);
+            // The rails run level between corner posts, their grain along them, each in the middle of a board of the picture.
+            var dir = Vector3.Normalize(pb - pa);
+            float yaw = MathF.Atan2(-dir.Z, dir.X) * Mathx.Rad2Deg, length = (pb - pa).Length();
+            TiledKit.Box(wood, (pa + pb) * 0.5f + new Vector3(0f, rail, 0f), new Vector3(length, 0.12f, 0.08f), timber, CabinTextures.PlankTile, yaw, new Vector2(0f, BoardMiddle(rail)));
+            TiledKit.Box(wood, (pa + pb) * 0.5f + new Vector3(0f, rail * 0.5f, 0f), new Vector3(length, 0.08f, 0.06f), timber, CabinTextures.PlankTile, yaw, new Vector2(0f, BoardMiddle(rail * 0.5f)));
             int n = (int)((pb - pa).Length() / 0.45f);
             for (int i = 1; i < n; i++)
             {
@@ -100,6 +105,9 @@ public static class PlayerPlatforms
         return p;
     }
 
+    /// <summary>The shift of the plank picture that puts the middle of one of its boards at height <paramref name="y"/>.</summary>
+    static float BoardMiddle(float y) => y / CabinTextures.PlankTile + 0.125f;
+
     static readonly Color HullGrey = new(0.44f, 0.50f, 0.46f);
     static readonly Color DeckGrey = new(0.40f, 0.41f, 0.38f);
 
@@ -121,7 +129,8 @@ public static class PlayerPlatforms
         var tread = p.Surface(CabinTextures.TreadMaterial);
         for (int i = 0; i < 4; i++)
             TiledKit.Box(tread, new Vector3(0f, 0.005f, -3f + i * 1.5f), new Vector3(2.3f, 0.02f, 1.2f), Shade(DeckGrey, 1.1f), CabinTextures.TreadTile);
-        // Gunwale along every edge but the stern.
+        // Gunwale of painted plate along every edge but the stern.
+        var plate = p.Surface(CabinTextures.PlateMaterial);
         const float gunwale = 0.6f;
         for (int i = 1; i < outline.Length; i++)
         {
@@ -132,8 +141,8 @@ public static class PlayerPlatforms
             var d = Vector3.Normalize(pb - pa);
             var yaw = MathF.Atan2(d.X, d.Z) * Mathx.Rad2Deg;
             float len = (pb - pa).Length();
-            Box(m, (pa + pb) * 0.5f, new Vector3(0.12f, gunwale, len + 0.1f), HullGrey, yaw);
-            Box(m, (pa + pb) * 0.5f + new Vector3(0f, gunwale * 0.5f, 0f), new Vector3(0.18f, 0.05f, len + 0.12f), Shade(HullGrey, 0.75f), yaw);
+            TiledKit.Box(plate, (pa + pb) * 0.5f, new Vector3(0.12f, gunwale, len + 0.1f), Shade(HullGrey, 1.2f), CabinTextures.PlateTile, yaw);
+            TiledKit.Box(plate, (pa + pb) * 0.5f + new Vector3(0f, gunwale * 0.5f, 0f), new Vector3(0.18f, 0.05f, len + 0.12f), Shade(HullGrey, 0.9f), CabinTextures.PlateTile, yaw);
         }
         // Rails on stanchions along the sides, a bow post and the fender line.
         var railColor = new Color(0.62f, 0.64f, 0.6f);
@@ -148,7 +157,7 @@ public static class PlayerPlatforms
         for (int i = 0; i < outline.Length; i++) rub[i] = outline[i] * 1.03f;
         Extrude(m, rub, -freeboard * 0.6f, -freeboard * 0.45f, 0f, new Color(0.12f, 0.12f, 0.12f), new Color(0.12f, 0.12f, 0.12f));
         // Wheelhouse behind the player.
-        Box(m, new Vector3(0f, 0.9f, -3.3f), new Vector3(2.4f, 1.8f, 1.8f), HullGrey);
+        TiledKit.Box(plate, new Vector3(0f, 0.9f, -3.3f), new Vector3(2.4f, 1.8f, 1.8f), Shade(HullGrey, 1.2f), CabinTextures.PlateTile);
         Box(m, new Vector3(0f, 1.4f, -2.39f), new Vector3(2.0f, 0.5f, 0.04f), new Color(0.14f, 0.2f, 0.24f));
         Box(m, new Vector3(0f, 1.85f, -3.3f), new Vector3(2.6f, 0.1f, 2.0f), Shade(HullGrey, 0.8f));
         Pole(m, new Vector3(0.6f, 1.9f, -3.6f), new Vector3(0.6f, 3.4f, -3.6f), 0.04f, railColor);

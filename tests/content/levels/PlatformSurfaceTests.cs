@@ -14,7 +14,7 @@ public class PlatformSurfaceTests
     [Theory]
     [InlineData(DesertCompound.TemplateName, "helicopter_cabin", 3)]
     [InlineData(VillageTower.TemplateName, "watch_tower", 1)]
-    [InlineData(RiverBoat.TemplateName, "patrol_boat", 1)]
+    [InlineData(RiverBoat.TemplateName, "patrol_boat", 2)]
     public void The_platforms_textured_surfaces_draw_with_real_pictures(string environment, string platform, int surfaces)
     {
         var probe = new EnvironmentProbe(environment);
