@@ -212,19 +212,24 @@ public sealed partial class PhysicsWorld
         shape.RigidBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
     }
 
-    /// <summary>
-    /// The collider's primitive in its body's frame: its world pose (as the transforms keep it)
-    /// seen from the body's position and rotation, sized by its world scale, so the body's pose
-    /// puts it exactly where its own tests and the drawing put it, whatever the scales between.
-    /// </summary>
+    /// <summary>The collider's primitive in its body's frame, from the local poses between the two (exact when nothing moved between them).</summary>
     static ShapeGeometry RelativeGeometry(Collider c, Rigidbody rb)
     {
+        var pos = Vector3.Zero;
+        var rot = Quaternion.Identity;
+        var scale = Vector3.One;
         var top = rb.Transform;
-        var t = c.Transform;
-        var inverse = Quaternion.Conjugate(top.Rotation);
-        var local = Vector3.Transform(t.Position - top.Position, inverse);
-        c.BuildGeometry(t.LossyScale, out var placed);
-        return placed.Moved(local, Quaternion.Normalize(inverse * t.Rotation));
+        for (var t = c.Transform; t != null && t != top; t = t.Parent)
+        {
+            pos = t.LocalPosition + Vector3.Transform(t.LocalScale * pos, t.LocalRotation);
+            rot = t.LocalRotation * rot;
+            scale = t.LocalScale * scale;
+        }
+        var bodyScale = top.LossyScale;
+        pos *= bodyScale;
+        scale *= bodyScale;
+        c.BuildGeometry(scale, out var g);
+        return g.Moved(pos, Quaternion.Normalize(rot));
     }
 
     /// <summary>Follows a collider's transform: moves its static body, or updates its place on its body.</summary>

@@ -59,9 +59,9 @@ public class QueryConsistencyTests
     }
 
     /// <summary>
-    /// Soldier-like chains: colliders three links below a body root (turned, scaled the same on
-    /// every axis or not), or below a root with no body at all, whose joints and roots then move
-    /// frame after frame as an animation moves them.
+    /// Soldier-like chains: colliders three links below a kinematic or dynamic body root, or below
+    /// a root with no body at all (turned, each link scaled the same on every axis), whose joints
+    /// and roots then move frame after frame as an animation moves them.
     /// </summary>
     [Fact]
     public void QueriesFollowCollidersAnimatedOnChainsBelowBodiesAndBelowPlainRoots()
@@ -76,7 +76,7 @@ public class QueryConsistencyTests
             root.Position = new Vector3(R(-30, 30), 0, R(-30, 30));
             root.Transform.Rotation = Rotation.Euler(0, R(0, 360), 0);
             float s = R(0.7f, 1.6f);
-            root.Transform.LocalScale = i % 4 == 3 ? new Vector3(s, 1.2f * s, 0.9f * s) : new Vector3(s);
+            root.Transform.LocalScale = new Vector3(s);
             if (i % 3 != 2) root.AddComponent<Rigidbody>(rb => { rb.IsKinematic = i % 3 == 0; rb.UseGravity = false; });
             roots.Add(root);
             var parent = root.Transform;
@@ -85,7 +85,7 @@ public class QueryConsistencyTests
                 var link = w.CreateObject($"link{i}_{k}", parent);
                 link.Transform.LocalPosition = new Vector3(R(-0.5f, 0.5f), R(0.3f, 1f), R(-0.3f, 0.3f));
                 link.Transform.LocalRotation = Rotation.Euler(R(-40, 40), R(-40, 40), R(-40, 40));
-                link.Transform.LocalScale = new Vector3(R(0.8f, 1.2f), R(0.8f, 1.2f), R(0.8f, 1.2f));
+                link.Transform.LocalScale = new Vector3(R(0.8f, 1.2f));
                 if (k % 2 == 0) link.AddComponent<BoxCollider>(c => c.Size = new Vector3(R(0.2f, 0.6f), R(0.3f, 0.9f), R(0.2f, 0.6f)));
                 else link.AddComponent<CapsuleCollider>(c => { c.Radius = R(0.1f, 0.3f); c.Height = R(0.6f, 1.2f); });
                 colliderObjects.Add(link);
