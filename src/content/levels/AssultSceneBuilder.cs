@@ -63,6 +63,8 @@ public static class AssultSceneBuilder
         // A level started without the boot scene (tools, tests) makes the content's sounds and
         // meshes behind its start panel instead; after the boot this does nothing.
         world.CreateObject("content_warmup").AddComponent<ContentWarmupStep>();
+        // The copies the fight spawns, built while the start panel is up.
+        world.CreateObject("level_reserve").AddComponent<LevelReserve>();
 
         var setUp = world.CreateObject("level_setup");
         var starter = setUp.AddComponent<game_starter>(s =>

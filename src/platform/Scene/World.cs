@@ -25,6 +25,7 @@ public sealed partial class World
         Templates = new TemplateRegistry();
         Scenes = new SceneLoader(this);
         Pool = new ObjectPool(this);
+        Reserve = new SpawnReserve(this);
     }
 
     public GameClock Clock { get; }
@@ -38,6 +39,11 @@ public sealed partial class World
     public SceneLoader Scenes { get; }
     /// <summary>Removed copies of pooled templates, waiting to be spawned again.</summary>
     public ObjectPool Pool { get; }
+    /// <summary>Copies of templates built ahead for the spawns to come.</summary>
+    public SpawnReserve Reserve { get; }
+
+    /// <summary>True while a scene or a template is being built.</summary>
+    public bool InBuild => batches.Count > 0;
 
     /// <summary>Most physics steps run in one frame; beyond that, game time is dropped rather than piling up.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
@@ -90,7 +96,8 @@ public sealed partial class World
 
     /// <summary>
     /// Spawns a copy of a template at a world position and rotation, optionally under a parent: a
-    /// fresh one, or for a pooled template a removed copy handed out again when one is kept.
+    /// fresh one (built now, or ahead in the <see cref="Reserve"/>), or for a pooled template a
+    /// removed copy handed out again when one is kept.
     /// </summary>
     public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
@@ -103,23 +110,48 @@ public sealed partial class World
             return kept;
         }
         var mark = Probe?.Start() ?? default;
-        BeginBatch();
-        SceneObject root;
-        bool built = true;
-        try { root = template.Build(this); }
-        catch (Exception e)
+        SceneObject? root = null;
+        List<SceneObject>? batch = null;
+        bool built = true, ahead = false;
+        if (batches.Count == 0 && Reserve.TryTake(template, out var reserved, out var reservedBatch))
         {
-            ReportException(e, template, "build");
-            root = CreateObject(template.Name);
-            built = false;
+            root = reserved;
+            batch = reservedBatch;
+            ahead = true;
         }
-        var batch = EndBatch();
+        else
+        {
+            BeginBatch();
+            try { root = template.Build(this); }
+            catch (Exception e)
+            {
+                ReportException(e, template, "build");
+                root = CreateObject(template.Name);
+                built = false;
+            }
+            batch = EndBatch();
+        }
         if (parent != null) root.Transform.SetParent(parent, keepWorld: false);
         root.Transform.SetPositionAndRotation(position, rotation);
         if (template.Pooled && built) root.poolTemplate = template;
         if (batch.Count > 0) Lifecycle.GoLive(batch);
-        Probe?.Stop(template, "new", mark);
+        Probe?.Stop(template, ahead ? "reserved" : "new", mark);
         return root;
+    }
+
+    /// <summary>Builds a copy of the template that is not brought to life (for the reserve); null when its builder fails.</summary>
+    internal (SceneObject Root, List<SceneObject> Batch)? BuildAhead(Template template)
+    {
+        BeginBatch();
+        SceneObject root;
+        try { root = template.Build(this); }
+        catch (Exception e)
+        {
+            ReportException(e, template, "build");
+            EndBatch();
+            return null;
+        }
+        return (root, EndBatch());
     }
 
     /// <summary>Spawns a registered template by name; logs and returns null when it is not registered.</summary>
@@ -294,6 +326,7 @@ public sealed partial class World
         var roots = Index.Roots.ToArray();
         foreach (var r in roots) if (!r.keepOnLoad) Lifecycle.RemoveNow(r);
         Pool.Clear();
+        Reserve.Clear();
         Lifecycle.ForgetPending();
         foreach (var s in services)
         {

@@ -1,0 +1,75 @@
+using Rotorfire.Game.Enemies;
+using Rotorfire.Platform;
+
+namespace Rotorfire.Content;
+
+/// <summary>
+/// Builds, behind the level's start panel, the copies the fight will spawn, into the world's
+/// <see cref="SpawnReserve"/>: every soldier the waves can send (the level's wave count times
+/// its largest wave, each of the kind the spawner's mix picks for it), the vehicles the level
+/// releases and their wrecks and blasts, and a stock of the shots, impacts, cases and blasts
+/// the player and the enemy make. A spawn mid-fight then only brings a copy to life.
+/// </summary>
+public sealed class LevelReserve : Component
+{
+    /// <summary>What one largest wave can hold (the spawner's own bounds).</summary>
+    const int SmallestWave = 2, LargestWave = 10;
+
+    /// <summary>Stock per template, whatever the level: the shots and effects spawned by the dozen, and the rarer blasts.</summary>
+    static readonly (string Template, int Count)[] Stock =
+    {
+        (EnemyProjectiles.Bullet, 32), (EnemyProjectiles.BoatBullet, 16), (Projectiles.PlayerBullet, 8),
+        (ImpactEffects.Dust, 12), (ImpactEffects.Sparks, 8), (ImpactEffects.Splash, 6), (ImpactEffects.Blood, 8),
+        (SoldierEffects.Blood, 24), (WeaponEffects.CasePuff, 40), (WeaponEffects.Tracer, 8),
+        (WeaponEffects.SmallCase, 48), (WeaponEffects.LargeCase, 24),
+        (GoldenBullet.Name, 2), (Projectiles.Rocket, 4), (ImpactEffects.RocketExplosion, 4),
+        (EnemyProjectiles.Rocket, 8), (EnemyProjectiles.RocketExplosion, 8),
+        (BlastEffects.Barrel, 3), (Debris.Barrel, 3), (BlastEffects.BuildingHit, 3),
+        (AirStrikeJet.BombName, 6), (SoldierEffects.AirStrikeExplosion, 9), (TransportPlane.TemplateName, 1),
+    };
+
+    /// <summary>Copies built (for tests and the log).</summary>
+    public int Built { get; private set; }
+
+    protected override void OnStart()
+    {
+        var counts = new Dictionary<Template, int>(ReferenceEqualityComparer.Instance);
+        var spawner = World.FindObjectOfType<enemy_spawner>();
+        if (spawner != null) Plan(spawner, counts);
+        foreach (var (name, count) in Stock)
+        {
+            var t = World.Templates.Get(name);
+            if (t != null) Add(counts, t, count);
+        }
+        foreach (var (template, count) in counts) Built += World.Reserve.Fill(template, count);
+    }
+
+    /// <summary>The soldiers of every wave at its largest, and the level's vehicles with what they leave behind.</summary>
+    void Plan(enemy_spawner s, Dictionary<Template, int> counts)
+    {
+        int level = s.level_no;
+        int waves = At(s.number_of_waves, level);
+        int largest = Math.Clamp(At(s.max_number_of_waves, level) - 1, SmallestWave, LargestWave);
+        for (int sent = 0; sent < waves * largest; sent++)
+        {
+            var t = s.soldier_mix?.Invoke(sent) ?? s.enemy_soldier_prefab;
+            if (t != null) Add(counts, t, 1);
+        }
+        int humvees = At(s.number_of_humvees, level), helis = At(s.number_of_helis, level), boats = At(s.number_of_tank, level);
+        Vehicle(counts, s.humvee_prefab, humvees, Humvees.Wreck, BlastEffects.Vehicle);
+        Vehicle(counts, s.heli_prefab, helis, Helicopters.Wreck, Helicopters.Explosion);
+        Vehicle(counts, s.tank_prefab, boats, EnemyBoats.Wreck, BlastEffects.Vehicle);
+    }
+
+    void Vehicle(Dictionary<Template, int> counts, Template? vehicle, int n, string wreck, string blast)
+    {
+        if (vehicle == null || n <= 0) return;
+        Add(counts, vehicle, n);
+        if (World.Templates.Get(wreck) is { } w) Add(counts, w, n);
+        if (World.Templates.Get(blast) is { } b) Add(counts, b, n);
+    }
+
+    static int At(int[] table, int level) => level >= 0 && level < table.Length ? Math.Max(0, table[level]) : 0;
+
+    static void Add(Dictionary<Template, int> counts, Template t, int n) => counts[t] = counts.TryGetValue(t, out var c) ? c + n : n;
+}
