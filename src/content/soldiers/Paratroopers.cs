@@ -60,7 +60,7 @@ public static class Paratroopers
             a.Player.GetState(M.AimedShot)!.WrapMode = WrapMode.Once;
         });
         var bar = Soldiers.HealthBar(world, root.Transform);
-        root.AddComponent<SoldierBodyVolume>(v => { v.Volume = volume; v.HealthBar = bar; });
+        root.AddComponent<SoldierBodyVolume>(v => { v.Volume = volume; v.HealthBar = bar; v.Body.AddRange(parts.Model.GetComponentsInChildren<MeshRenderer>(includeInactive: true)); });
         root.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; r.FreezeRotation = true; });
         var chute = paratrooper ? ParachuteModel.Attach(world, root.Transform, Canopy(uniform), ParachuteModel.Olive) : null;
         var blood = world.CreateObject("blood_pos", root.Transform).Transform;

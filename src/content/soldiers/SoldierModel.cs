@@ -30,7 +30,9 @@ public static class SoldierModel
 
     static readonly Color Metal = new(0.13f, 0.13f, 0.14f);
     static readonly Color Wood = new(0.42f, 0.25f, 0.13f);
-    static readonly Material Body = new(Color.White) { Name = "soldier", Rim = EnemyRim.Glow };
+    /// <summary>The soldier's surface while he fights, and once he has fallen (without the enemy glow).</summary>
+    public static readonly Material Body = new(Color.White) { Name = "soldier", Rim = EnemyRim.Glow };
+    public static readonly Material FallenBody = new(Color.White) { Name = "fallen soldier" };
     static readonly Material Flash = new(new Color(1f, 0.82f, 0.4f, 0.9f))
     {
         Name = "muzzle flash", Unlit = true, Transparent = true, Blend = BlendMode.Additive, Emissive = new Color(1f, 0.7f, 0.25f),

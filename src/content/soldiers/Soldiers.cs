@@ -108,7 +108,7 @@ public static class Soldiers
         });
 
         var bar = HealthBar(world, root.Transform);
-        root.AddComponent<SoldierBodyVolume>(v => { v.Volume = volume; v.HealthBar = bar; });
+        root.AddComponent<SoldierBodyVolume>(v => { v.Volume = volume; v.HealthBar = bar; v.Body.AddRange(parts.Model.GetComponentsInChildren<MeshRenderer>(includeInactive: true)); });
         root.AddComponent<enemy_damage>(d =>
         {
             d.blood_prefab = Get(world, SoldierEffects.Blood);

@@ -30,6 +30,7 @@ public static class EnemyBoats
     static readonly Color Glass = new(0.14f, 0.18f, 0.2f);
     static readonly Color Char = new(0.08f, 0.08f, 0.07f);
     static readonly Material Paint = new(Color.White) { Name = "enemy boat", Rim = EnemyRim.Glow };
+    static readonly Material WreckPaint = new(Color.White) { Name = "enemy boat wreck" };
 
     public static void Register(World world)
     {
@@ -170,7 +171,7 @@ public static class EnemyBoats
         root.AddComponent<destroy_after>(d => d.destroy_time = 40);
         var hull = world.CreateObject("hull", root.Transform);
         hull.Transform.LocalRotation = Rotation.Euler(-4f, 0f, 12f);
-        hull.AddComponent<MeshRenderer>(r => { r.Mesh = HullMesh(true).Build("enemy boat wreck"); r.Material = Paint; r.CastShadows = false; });
+        hull.AddComponent<MeshRenderer>(r => { r.Mesh = HullMesh(true).Build("enemy boat wreck"); r.Material = WreckPaint; r.CastShadows = false; });
         hull.AddComponent<Sinking>(s => { s.Depth = 1.1f; s.Seconds = 25f; });
         BlastEffects.Burning(world, hull.Transform, new Vector3(0f, 1.4f, -1.5f), 1.3f, 25f);
         return root;

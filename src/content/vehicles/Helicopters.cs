@@ -21,6 +21,8 @@ public static class Helicopters
     public const string Scenery = "scenery_helicopter";
 
     static readonly Material BodyMaterial = new(Color.White) { Name = "helicopter", Rim = EnemyRim.Glow };
+    /// <summary>Parked helicopters and wrecks: no enemy glow.</summary>
+    static readonly Material PlainMaterial = new(Color.White) { Name = "helicopter plain" };
     static readonly Material DiscMaterial = new(new Color(1f, 1f, 1f, 0.2f))
     {
         Name = "rotor blur", Transparent = true, Blend = BlendMode.Alpha, DoubleSided = true,
@@ -73,7 +75,7 @@ public static class Helicopters
             s.MaxDistance = 700f;
             s.Volume = 0.9f;
         });
-        Visuals(world, root, body.Value);
+        Visuals(world, root, body.Value, BodyMaterial);
 
         var weapon = world.CreateObject("weapon", root.Transform);
         weapon.Transform.LocalPosition = HelicopterModel.ChinGun;
@@ -135,20 +137,20 @@ public static class Helicopters
         return root;
     }
 
-    /// <summary>Body, turning rotors and their blurred discs under <paramref name="root"/>.</summary>
-    static void Visuals(World world, SceneObject root, Mesh bodyMesh)
+    /// <summary>Body, turning rotors and their blurred discs under <paramref name="root"/>, painted with <paramref name="paint"/>.</summary>
+    static void Visuals(World world, SceneObject root, Mesh bodyMesh, Material paint)
     {
-        Renderer(world.CreateObject("body", root.Transform), bodyMesh, BodyMaterial);
+        Renderer(world.CreateObject("body", root.Transform), bodyMesh, paint);
         var main = world.CreateObject("main_rotor", root.Transform);
         main.Transform.LocalPosition = HelicopterModel.MainHub;
-        Renderer(main, blades.Value, BodyMaterial);
+        Renderer(main, blades.Value, paint);
         main.AddComponent<RotorSpin>(r => { r.Axis = Vector3.UnitY; r.DegreesPerSecond = 1380f; });
         var mainBlur = world.CreateObject("main_rotor_disc", root.Transform);
         mainBlur.Transform.LocalPosition = HelicopterModel.MainHub + new Vector3(0f, 0.02f, 0f);
         Renderer(mainBlur, disc.Value, DiscMaterial);
         var tailRotor = world.CreateObject("tail_rotor", root.Transform);
         tailRotor.Transform.LocalPosition = HelicopterModel.TailHub;
-        Renderer(tailRotor, tail.Value, BodyMaterial);
+        Renderer(tailRotor, tail.Value, paint);
         tailRotor.AddComponent<RotorSpin>(r => { r.Axis = Vector3.UnitX; r.DegreesPerSecond = 2900f; });
         var tailBlur = world.CreateObject("tail_rotor_disc", root.Transform);
         tailBlur.Transform.LocalPosition = HelicopterModel.TailHub + new Vector3(0.03f, 0f, 0f);
@@ -158,7 +160,7 @@ public static class Helicopters
     static SceneObject BuildScenery(World world)
     {
         var root = world.CreateObject(Scenery);
-        Visuals(world, root, sceneryBody.Value);
+        Visuals(world, root, sceneryBody.Value, PlainMaterial);
         SoundObjects.Effect(root, s =>
         {
             s.Clip = rotor.Value;
@@ -195,10 +197,10 @@ public static class Helicopters
         root.Tag = Tags.metal;
         root.AddComponent<BoxCollider>(c => { c.Center = new Vector3(0f, -0.3f, 0.3f); c.Size = new Vector3(2.8f, 2.6f, 7.4f); });
         root.AddComponent<Rigidbody>(r => { r.Mass = 2500f; r.UseGravity = true; r.AngularDrag = 0.4f; });
-        Renderer(world.CreateObject("body", root.Transform), burntBody.Value, BodyMaterial);
+        Renderer(world.CreateObject("body", root.Transform), burntBody.Value, PlainMaterial);
         var rotorStub = world.CreateObject("broken_rotor", root.Transform);
         rotorStub.Transform.LocalPosition = HelicopterModel.MainHub;
-        Renderer(rotorStub, brokenBlades.Value, BodyMaterial);
+        Renderer(rotorStub, brokenBlades.Value, PlainMaterial);
         var fx = world.CreateObject("fire", root.Transform);
         fx.Transform.LocalPosition = new Vector3(0f, 0.8f, -0.5f);
         Flames(world, fx.Transform).EmissionRate = 60f;

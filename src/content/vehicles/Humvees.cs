@@ -33,6 +33,7 @@ public static class Humvees
     static readonly Color Rust = new(0.26f, 0.15f, 0.09f);
 
     static readonly Material Paint = new(Color.White) { Name = "humvee", Rim = EnemyRim.Glow };
+    static readonly Material WreckPaint = new(Color.White) { Name = "humvee wreck" };
     static readonly Lazy<Mesh> wheel = new(() =>
     {
         var b = new MeshBuilder();
@@ -188,7 +189,7 @@ public static class Humvees
             m.Add(wheel.Value, Matrix4x4.CreateTranslation(at), Char);
         Box(m, new Vector3(0.1f, 2.1f, -0.3f), new Vector3(1.0f, 0.2f, 0.9f), Char, new Vector3(0f, 30f, 18f));
         hull.Transform.LocalPosition = new Vector3(0f, -0.12f, 0f);
-        hull.AddComponent<MeshRenderer>(r => { r.Mesh = m.Build("humvee wreck"); r.Material = Paint; r.CastShadows = false; });
+        hull.AddComponent<MeshRenderer>(r => { r.Mesh = m.Build("humvee wreck"); r.Material = WreckPaint; r.CastShadows = false; });
         BlastEffects.Burning(world, root.Transform, new Vector3(0f, 1.6f, 0.2f), 1.4f, 30f);
         return root;
     }
