@@ -32,6 +32,8 @@ public sealed class ChildGame
     }
 
     /// <summary>Plays one game in <paramref name="gameDir"/> (its save in data/) and returns its summary, or null when it left none.</summary>
+    internal const string TieredCompilationVariable = "DOTNET_TieredCompilation";
+
     public static async Task<AttemptSummary?> PlayAsync(Command command, string gameDir, int seed, string autoplay, float skill, CancellationToken cancel)
     {
         var summary = Path.Combine(gameDir, "attempt.json");
@@ -42,6 +44,10 @@ public sealed class ChildGame
             RedirectStandardError = true,
             RedirectStandardInput = true,
         };
+        // A campaign game is a short headless run: compiled fully at once rather than in tiers it
+        // takes about a fifth less wall time and CPU (a whole level 10: 1.16 s -> 0.93 s) and plays
+        // the same. A setting given by the caller's environment is kept.
+        if (!psi.Environment.ContainsKey(TieredCompilationVariable)) psi.Environment[TieredCompilationVariable] = "0";
         foreach (var a in command.LeadingArgs) psi.ArgumentList.Add(a);
         foreach (var a in new[]
         {
