@@ -268,12 +268,17 @@ public class Gun : Component
 
     // ---- commands ----
 
-    /// <summary>Shows or hides the gun and lets it take commands; clears the zoom and restores the view's field of view.</summary>
+    /// <summary>
+    /// Shows or hides the gun and lets it take commands; clears the zoom and restores the view's
+    /// field of view. The zoom-in animation is let down too, so a gun put away while its scope
+    /// was rising comes back lowered, not raised at the eye.
+    /// </summary>
     public void SetActive(bool active)
     {
         Active = active;
         Object.SetActive(active);
         Zooming = false;
+        anim_controller?.SetBool(WeaponNames.zooming, false);
         zoom_panel?.SetActive(false);
         if (NormalCamera != null) NormalCamera.FieldOfView = fovTemp;
     }

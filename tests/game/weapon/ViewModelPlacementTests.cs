@@ -102,6 +102,28 @@ public class ViewModelPlacementTests
         Assert.Null(ViewCoverage.FirstCovering(gun.Object, gunCamera, 1280, 800, ClearRadius));
     }
 
+    [Fact]
+    public void A_gun_put_away_while_its_scope_rises_comes_back_lowered()
+    {
+        // The equipped gun; the switch toggles between it and the rocket launcher.
+        var rig = new AimTestRig { Weapons = true }.Load();
+        rig.Run(2);
+        var gun = rig.Holder.CurrentGun!;
+        var gunCamera = rig.World.Find(PlayerWeapons.GunCameraName)!.GetComponent<Camera>()!;
+        var model = gun.Transform.Find(GunAssembly.ModelJoint)!;
+        gun.Zoom();
+        rig.Run(10);
+        rig.Holder.SwitchGun();
+        rig.Run(5);
+        Assert.NotSame(gun, rig.Holder.CurrentGun);
+        rig.Holder.SwitchGun();
+        rig.Run(40);
+        Assert.Same(gun, rig.Holder.CurrentGun);
+        Assert.False(Gun.Zooming);
+        Assert.True(model.LocalPosition.Length() < 0.002f, $"{gun.Name} comes back raised at {model.LocalPosition}");
+        Assert.Null(ViewCoverage.FirstCovering(gun.Object, gunCamera, 1280, 800, ClearRadius));
+    }
+
     [Theory]
     [MemberData(nameof(Guns))]
     public void Every_gun_shows_in_the_lower_right_with_the_gunners_hands_on_it(int index)
