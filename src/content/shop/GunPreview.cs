@@ -35,7 +35,8 @@ public static class GunPreview
 
     static void Copy(Transform root, Transform node, Transform into)
     {
-        if (node != root && !node.Object.ActiveSelf) return;
+        // The gunner's arms belong to the view in a level, not to the gun on the shop's stand.
+        if (node != root && (!node.Object.ActiveSelf || node.Name == GunnerArms.PartName)) return;
         var renderer = node.Object.GetComponent<MeshRenderer>();
         if (renderer?.Mesh != null && renderer.Material != GunKit.Flash)
         {
@@ -55,6 +56,7 @@ public static class GunPreview
         var max = new Vector3(float.MinValue);
         void Visit(Transform t)
         {
+            if (t.Name == GunnerArms.PartName) return;
             var r = t.Object.GetComponent<MeshRenderer>();
             if (r?.Mesh != null && r.Material != GunKit.Flash)
             {

@@ -76,7 +76,15 @@ public static class MinigunModel
         GunKit.Box(b, new Vector3(0.014f, 0.014f, 0.16f), new Vector3(0f, 0.085f, -0.03f), GunKit.DarkSteel);
         GunKit.Box(b, new Vector3(0.014f, 0.03f, 0.014f), new Vector3(0f, 0.07f, -0.1f), GunKit.DarkSteel);
         GunKit.Box(b, new Vector3(0.014f, 0.03f, 0.014f), new Vector3(0f, 0.07f, 0.04f), GunKit.DarkSteel);
-        GunKit.Tube(b, 0.02f, 0.006f, new Vector3(0f, 0.11f, 0.05f), GunKit.DarkSteel, 10);
+        // The ring of the sight, open in the middle, with a bead at its centre on a thin cross.
+        for (int i = 0; i < 12; i++)
+        {
+            float a = MathF.Tau * i / 12f;
+            GunKit.Box(b, new Vector3(0.011f, 0.0035f, 0.004f), new Vector3(MathF.Cos(a) * 0.02f, 0.11f + MathF.Sin(a) * 0.02f, 0.05f),
+                new Vector3(0f, 0f, a * 180f / MathF.PI + 90f), GunKit.DarkSteel);
+        }
+        GunKit.Box(b, new Vector3(0.04f, 0.0015f, 0.0015f), new Vector3(0f, 0.11f, 0.05f), GunKit.DarkSteel);
+        GunKit.Box(b, new Vector3(0.0015f, 0.04f, 0.0015f), new Vector3(0f, 0.11f, 0.05f), GunKit.DarkSteel);
         // Feed chute from the box.
         GunKit.Box(b, new Vector3(0.05f, 0.02f, 0.06f), new Vector3(-0.05f, -0.025f, 0.0f), new Vector3(0f, 0f, 30f), GunKit.DarkSteel);
     });
