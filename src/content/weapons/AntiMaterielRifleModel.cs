@@ -80,12 +80,12 @@ public static class AntiMaterielRifleModel
         GunKit.Box(b, new Vector3(0.008f, 0.008f, 0.2f), new Vector3(-0.02f, -0.035f, 0.52f), GunKit.Steel);
         GunKit.Box(b, new Vector3(0.008f, 0.008f, 0.2f), new Vector3(0.02f, -0.035f, 0.52f), GunKit.Steel);
         // The wide scope on a tall mount.
-        GunKit.Tube(b, 0.022f, 0.34f, new Vector3(0f, 0.085f, 0.04f), GunKit.Rubber);
-        GunKit.Tube(b, 0.032f, 0.07f, new Vector3(0f, 0.085f, 0.24f), GunKit.Rubber);
+        GunKit.Tube(b, 0.022f, 0.34f, new Vector3(0f, 0.085f, 0.04f), GunKit.ScopeBody);
+        GunKit.Tube(b, 0.032f, 0.07f, new Vector3(0f, 0.085f, 0.24f), GunKit.ScopeBody);
         GunKit.Tube(b, 0.029f, 0.004f, new Vector3(0f, 0.085f, 0.276f), GunKit.Lens);
-        GunKit.Tube(b, 0.026f, 0.05f, new Vector3(0f, 0.085f, -0.15f), GunKit.Rubber);
+        GunKit.Tube(b, 0.026f, 0.05f, new Vector3(0f, 0.085f, -0.15f), GunKit.ScopeBody);
         GunKit.Box(b, new Vector3(0.03f, 0.05f, 0.18f), new Vector3(0f, 0.05f, 0.04f), GunKit.Gunmetal);
-        GunKit.Box(b, new Vector3(0.016f, 0.024f, 0.024f), new Vector3(0.028f, 0.085f, 0.04f), GunKit.Rubber);
+        GunKit.Box(b, new Vector3(0.016f, 0.024f, 0.024f), new Vector3(0.028f, 0.085f, 0.04f), GunKit.ScopeBody);
     });
 
     static Mesh BoltMesh() => GunKit.Cached(ref boltMesh, "goliath bolt", b =>
