@@ -16,7 +16,7 @@ internal static class ReservationDraw
     /// and returns -2 with <paramref name="point"/> null when the list has no usable point at all.
     /// </summary>
     public static int Draw(RandomSource random, List<Transform?> points, List<bool> held, int previous,
-        ref int lastDrawn, out Transform? point, string owner)
+        ref int lastDrawn, out Transform? point, Component owner)
     {
         Fit(held, points.Count);
         point = null;
@@ -29,7 +29,7 @@ internal static class ReservationDraw
         }
         if (usable == 0)
         {
-            Log.Warning($"{owner}: no points to hand out");
+            Log.Warning($"{owner.GetType().Name} on {owner.Name}: no points to hand out");
             return -2;
         }
         if (free == 0)
@@ -43,7 +43,7 @@ internal static class ReservationDraw
             do any = random.Range(0, points.Count); while (!Usable(points[any]));
             lastDrawn = any;
             point = points[any];
-            Log.Warning($"{owner}: every point is held; handing out point {any} without a reservation");
+            Log.Warning($"{owner.GetType().Name} on {owner.Name}: every point is held; handing out point {any} without a reservation");
             return -1;
         }
 

@@ -42,7 +42,7 @@ public class dest_positions : Component
     public void get_random_position_for_firing(IPositionRequester mover, int previous)
     {
         int index = ReservationDraw.Draw(Random, dest_pos, pos_free_lock_fired, previous, ref counter_fired, out var point,
-            $"dest_positions on {Name}");
+            this);
         if (point != null) mover.set_next_firing_pos_for_firing(point, index);
     }
 }

@@ -47,7 +47,7 @@ public class position_distributor : Component
     public void get_random_position(IPositionRequester mover, int previous)
     {
         int index = ReservationDraw.Draw(Random, wandering_pos, pos_free_lock_wand, previous, ref counter_wand, out var point,
-            $"position_distributor on {Name}");
+            this);
         if (point != null) mover.set_next_firing_pos(point, index);
     }
 }

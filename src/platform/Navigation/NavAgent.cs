@@ -9,7 +9,7 @@ namespace Rotorfire.Platform;
 public sealed class NavAgent : Component
 {
     readonly NavPathFollower follower = new();
-    readonly List<Vector3> path = new();
+    readonly List<Vector3> path = new(16);   // the size a path seldom outgrows, so planning mid-fight allocates nothing
     Vector3 destination;
 
     public float Speed { get => follower.Speed; set => follower.Speed = value; }

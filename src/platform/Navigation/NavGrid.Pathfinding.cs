@@ -336,8 +336,12 @@ public sealed partial class NavGrid
         if (nodes != null) return;
         int n = Width * Height;
         nodes = new SearchNode[n];
-        heap = new HeapEntry[Math.Clamp(n, 16, 4096)];
-        ready = new int[Math.Clamp(n, 16, 1024)];
+        // Frontiers of searches across a large field run to tens of thousands of cells: sized for
+        // that up front, so a search mid-fight does not grow them.
+        heap = new HeapEntry[Math.Clamp(n / 4, 16, 1 << 16)];
+        ready = new int[Math.Clamp(n / 8, 16, 1 << 15)];
+        // Room for a path twice across the grid, so the paths of a fight do not grow it.
+        EnsureCellPath(Math.Min(n, 2 * (Width + Height)));
     }
 
     void EnsureCellPath(int count)

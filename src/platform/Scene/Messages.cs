@@ -21,8 +21,11 @@ public static class Messages
                 var inv = c.TypeInfo.GetInvoker(method, arg.Kind != MessageArg.ArgKind.None);
                 if (inv == null) continue;
                 any = true;
+                var probe = obj.World.Probe;
+                var m = probe?.Start() ?? default;
                 try { inv.Invoke(c, arg); }
                 catch (Exception e) { obj.World.ReportException(e, c, method); }
+                probe?.Stop(c.GetType(), method, m);
             }
         }
         if (!any && options == SendOptions.RequireReceiver) ReportMissing(obj, method);
