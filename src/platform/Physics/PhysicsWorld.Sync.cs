@@ -278,7 +278,9 @@ public sealed partial class PhysicsWorld
             if (c.geometryDirty || !g.Equals(shape.Geometry))
             {
                 shape.Geometry = g;
-                RefitAttached(rb, shape);
+                // A forced refit, in this order: left to the step's own refit of awake bodies,
+                // the shapes of a moving kinematic body made runs with the same seed differ.
+                jworld.DynamicTree.Update(shape);
                 rb.massDirty = true;
                 UpdateQuery(c);
             }
@@ -300,18 +302,6 @@ public sealed partial class PhysicsWorld
         data.Position = p.ToJ();
         data.Orientation = r.ToJ();
         b.SetActivationState(true);
-    }
-
-    /// <summary>
-    /// The simulation's bounds of a body's shape whose place on the body changed. A kinematic body
-    /// (a soldier whose limbs an animation moves) is only kept awake: the next step refits the
-    /// shapes of awake bodies itself, and far more cheaply than a forced refit each time a limb
-    /// moves. Rays and triggers use the query tree, which is updated at once.
-    /// </summary>
-    void RefitAttached(Rigidbody rb, ColliderShape shape)
-    {
-        if (rb.IsKinematic && rb.body != null) rb.body.SetActivationState(true);
-        else jworld.DynamicTree.Update(shape);
     }
 
     /// <summary>Teleports a body whose transform was moved by something other than the physics write-back.</summary>
