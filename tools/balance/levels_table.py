@@ -5,10 +5,10 @@ A soldier's health grows with the level number in the game (20 a level), so the 
 off instead of growing with it: three waves of two or three soldiers in the first mission, four
 waves of pairs in the later ones, a patrol and a defender, a humvee and every fourth level a
 helicopter. The river levels, fought from a moving boat whose route brings soldiers of its own,
-send one wave (and a second patrol in the third mission), no defender, no helicopter and no
+send one wave, no defender, no helicopter and no
 enemy boat but on level 12: the launcher's rockets come with the level's helicopters and humvees,
 so a river level has none, and a boat shot at with the rifle alone held the built-in player up
-until it was overrun once the soldiers grew tough. The first mission's last ten land levels send two waves, the third mission's land levels three. Each mission's last desert level opens with two patrols and a
+until it was overrun once the soldiers grew tough. The first mission's last ten land levels send two waves, the third mission's land levels three, with no humvee and no defender. Each mission's last desert level opens with two patrols and a
 defender. Levels 1 to 3 keep their gentle rows. Measured with the campaign tool (see the README).
 """
 import json, pathlib
@@ -42,13 +42,14 @@ for level in range(0, 121):
         # The first mission's last stretch: soldiers are much tougher than at its start.
         r["number_of_waves"] = 2
     if mission == 2 and not river:
-        # The third mission's soldiers take twice the hits of the second's, and more come by air.
-        r["number_of_waves"] = 3
+        # The third mission's soldiers take twice the hits of the second's and more come by air; a
+        # humvee's gun on top of them was the death of most lost games, so only gunships come.
+        r.update(number_of_waves=3, number_of_humvees=0, tower_soldiers=0)
     if river:
-        r.update(number_of_waves=1, patrols=1 if mission < 2 else 2, tower_soldiers=0, number_of_humvees=0, number_of_helis=0,
+        r.update(number_of_waves=1, patrols=1, tower_soldiers=0, number_of_humvees=0, number_of_helis=0,
                  number_of_tank=1 if level == 12 else 0)
     if level in finales:
-        r.update(patrols=2, tower_soldiers=1)
+        r.update(patrols=2, tower_soldiers=1 if mission < 2 else 0)
     rows.append(r)
 
 keys = ["level", "number_of_waves", "max_number_of_waves", "number_of_helis", "number_of_humvees", "number_of_tank", "patrols", "tower_soldiers"]

@@ -34,11 +34,15 @@ public class BattlefieldTablesTests
             Assert.Equal(BattlefieldTables.LastLevel + 1, tables.Table(column).Length);
     }
 
-    /// <summary>Soldiers a player faces on a level, on average: waves of the mean clamped size, patrols and defenders.</summary>
+    /// <summary>
+    /// Soldiers a player faces on a level, on average: waves of the mean clamped size, patrols and
+    /// defenders, and from the first drop by air on the paratroopers and parachutists that come down.
+    /// </summary>
     static double Soldiers(BattlefieldLevel r)
     {
         double mean = Enumerable.Range(1, Math.Max(1, r.MaxNumberOfWaves - 1)).Average(n => Math.Clamp(n, 2, 10));
-        return r.NumberOfWaves * mean + r.Patrols + r.TowerSoldiers;
+        int byAir = r.Level >= Battlefield.ParatroopersFrom ? ParaDrops.Paratroopers(r.Level) + ParaDrops.Parachutists(r.Level) : 0;
+        return r.NumberOfWaves * mean + r.Patrols + r.TowerSoldiers + byAir;
     }
 
     /// <summary>
