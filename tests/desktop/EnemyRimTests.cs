@@ -31,9 +31,11 @@ public class EnemyRimTests
         var earth = night ? new Color(0.32f, 0.32f, 0.34f) : new Color(0.84f, 0.70f, 0.48f);
         var path = Path.Combine(Path.GetTempPath(), "rotorfire-window-tests", $"enemy-rim-{ground.Replace(' ', '-')}.png");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        // Two soldiers side by side 70 m off, seen from a helicopter's height.
+        // Soldiers side by side 70 m off, seen from a helicopter's height: two as the game builds
+        // them (so their parts go to the GPU as instanced copies, as a wave's do) and one without the glow.
         var glowing = new Vector3(-2.5f, 0f, 70f);
         var plain = new Vector3(2.5f, 0f, 70f);
+        var second = new Vector3(-7.5f, 0f, 70f);
         var world = new World(6);
         world.Scenes.Register("rim", w =>
         {
@@ -57,9 +59,9 @@ public class EnemyRimTests
             var floor = w.CreateObject("ground");
             floor.Transform.Position = new Vector3(0f, -0.5f, 70f);
             floor.AddComponent<MeshRenderer>(r => { r.Mesh = MeshKit.Box(new Vector3(400f, 1f, 400f), Color.White); r.Material = new Material(earth); });
-            foreach (var at in new[] { glowing, plain })
+            foreach (var at in new[] { glowing, plain, second })
             {
-                var root = w.CreateObject(at == glowing ? "glowing" : "plain");
+                var root = w.CreateObject(at == plain ? "plain" : "glowing");
                 root.Transform.Position = at;
                 root.Transform.Rotation = Rotation.Euler(0f, 150f, 0f);
                 SoldierModel.Build(w, root.Transform, uniform);
