@@ -85,8 +85,8 @@ public sealed class WeaponHud
 
     /// <summary>
     /// A centre dot and four arms with a gap; the arms take the dot's colour. The hit markers'
-    /// bars sit round it, but their counter and sounds live on <paramref name="hudRoot"/>, so a
-    /// hit made through the scope (which hides the crosshair) still sounds at once.
+    /// bars sit round it, but they, their counter and their sounds live on <paramref name="hudRoot"/>,
+    /// so a hit made through the scope (which hides the crosshair) still shows and sounds at once.
     /// </summary>
     static UIImage BuildCrosshair(SceneObject parent, SceneObject hudRoot)
     {
@@ -98,8 +98,9 @@ public sealed class WeaponHud
         tint.Arms.Add(Ui.Image(root, "arm_down", Place.Center(width, length, 0f, gap + length / 2f), Color.White));
         tint.Arms.Add(Ui.Image(root, "arm_left", Place.Center(length, width, -(gap + length / 2f), 0f), Color.White));
         tint.Arms.Add(Ui.Image(root, "arm_right", Place.Center(length, width, gap + length / 2f, 0f), Color.White));
-        // Hit markers: four slanted bars round the centre, clear until a shot lands.
-        var markers = Ui.Element(root, "hit_markers", Place.Center(2f, 2f));
+        // Hit markers: four slanted bars round the centre, clear until a shot lands. On the HUD
+        // root rather than in the crosshair's panel, so they show through the scope as well.
+        var markers = Ui.Element(hudRoot, "hit_markers", Place.Center(2f, 2f));
         var hits = hudRoot.AddComponent<HitMarkers>(h => h.Root = markers);
         HitMarkerSounds.Attach(hudRoot, hits);
         for (int i = 0; i < 4; i++)

@@ -58,7 +58,7 @@ public class HudCueTests
     }
 
     [Fact]
-    public void A_hit_through_the_scope_still_sounds()
+    public void A_hit_through_the_scope_still_shows_and_sounds()
     {
         var rig = Playing();
         var scope = rig.World.FindObjectsOfType<UIRect>(includeInactive: true).First(r => r.Name == AimHud.Scope).Object;
@@ -69,6 +69,8 @@ public class HudCueTests
         Gun.head_shot_count++;
         rig.World.RunFrames(2);
         Assert.Equal(1, Played(rig.World, "hit_marker_head"));
+        var bars = rig.World.FindObjectOfType<HitMarkers>()!.Bars;
+        Assert.All(bars, b => Assert.True(b.Object.ActiveInHierarchy && b.Color.A > 0.5f, "the marker shows in the scope"));
     }
 
     [Fact]
