@@ -8,20 +8,27 @@ namespace Rotorfire.Content;
 /// <see cref="SpawnReserve"/>: every soldier the waves can send (the level's wave count times
 /// its largest wave, each of the kind the spawner's mix picks for it), the vehicles the level
 /// releases and their wrecks and blasts, and a stock of the shots, impacts, cases and blasts
-/// the player and the enemy make. A spawn mid-fight then only brings a copy to life.
+/// the player and the enemy make. A spawn mid-fight then only brings a copy to life. A few
+/// copies a frame (<see cref="PerFrame"/>), the soldiers first in the order the waves send them,
+/// so no frame of the start panel grows long.
 /// </summary>
 public sealed class LevelReserve : Component
 {
+    /// <summary>Copies built each frame until all are made (a soldier takes about a tenth of a millisecond).</summary>
+    public int PerFrame = 16;
+
+    readonly List<(Template Template, int Count)> plan = new();
+    int planned, builtForEntry;
     /// <summary>What one largest wave can hold (the spawner's own bounds).</summary>
     const int SmallestWave = 2, LargestWave = 10;
 
     /// <summary>Stock per template, whatever the level: the shots and effects spawned by the dozen, and the rarer blasts.</summary>
     static readonly (string Template, int Count)[] Stock =
     {
-        (EnemyProjectiles.Bullet, 32), (EnemyProjectiles.BoatBullet, 16), (Projectiles.PlayerBullet, 8),
-        (ImpactEffects.Dust, 12), (ImpactEffects.Sparks, 8), (ImpactEffects.Splash, 6), (ImpactEffects.Blood, 8),
-        (SoldierEffects.Blood, 24), (WeaponEffects.CasePuff, 40), (WeaponEffects.Tracer, 8),
-        (WeaponEffects.SmallCase, 48), (WeaponEffects.LargeCase, 24),
+        (EnemyProjectiles.Bullet, 24), (EnemyProjectiles.BoatBullet, 12), (Projectiles.PlayerBullet, 6),
+        (ImpactEffects.Dust, 8), (ImpactEffects.Sparks, 6), (ImpactEffects.Splash, 4), (ImpactEffects.Blood, 6),
+        (SoldierEffects.Blood, 16), (WeaponEffects.CasePuff, 32), (WeaponEffects.Tracer, 6),
+        (WeaponEffects.SmallCase, 40), (WeaponEffects.LargeCase, 16),
         (GoldenBullet.Name, 2), (Projectiles.Rocket, 4), (ImpactEffects.RocketExplosion, 4),
         (EnemyProjectiles.Rocket, 8), (EnemyProjectiles.RocketExplosion, 8),
         (BlastEffects.Barrel, 3), (Debris.Barrel, 3), (BlastEffects.BuildingHit, 3),
@@ -41,7 +48,27 @@ public sealed class LevelReserve : Component
             var t = World.Templates.Get(name);
             if (t != null) Add(counts, t, count);
         }
-        foreach (var (template, count) in counts) Built += World.Reserve.Fill(template, count);
+        foreach (var (template, count) in counts) plan.Add((template, count));
+    }
+
+    protected override void OnUpdate()
+    {
+        int budget = PerFrame;
+        while (budget > 0 && planned < plan.Count)
+        {
+            var (template, count) = plan[planned];
+            int step = Math.Min(budget, count - builtForEntry);
+            int made = World.Reserve.Fill(template, World.Reserve.Count(template) + step);
+            Built += made;
+            builtForEntry += made;
+            budget -= step;
+            if (builtForEntry >= count || made < step)
+            {
+                planned++;
+                builtForEntry = 0;
+            }
+        }
+        if (planned >= plan.Count) Enabled = false;
     }
 
     /// <summary>The soldiers of every wave at its largest, and the level's vehicles with what they leave behind.</summary>
