@@ -12,10 +12,12 @@ namespace Rotorfire.Desktop;
 public sealed class AutoplaySkill
 {
     public const float Default = 0.7f;
-    /// <summary>Reaction time of the weakest player, in frames (0.6 s).</summary>
-    public const int SlowestReactionFrames = 36;
-    /// <summary>Aim error of the weakest player, in degrees.</summary>
-    public const float WidestErrorDegrees = 2.4f;
+    /// <summary>Reaction time at a weakness of 1, in frames (0.6 s); see <see cref="Weakness"/>.</summary>
+    public const int ReactionScaleFrames = 36;
+    /// <summary>Aim error at a weakness of 1, in degrees.</summary>
+    public const float ErrorScaleDegrees = 2.4f;
+    /// <summary>The surest chance of a hasty shot on a near miss.</summary>
+    public const float MostHastyShotChance = 0.9f;
     /// <summary>Frames an aim point is kept before the hand drifts to a new one.</summary>
     public const int DriftFrames = 24;
 
@@ -32,14 +34,29 @@ public sealed class AutoplaySkill
 
     public float Level { get; }
 
+    /// <summary>
+    /// How far the hand is from sure, growing with the distance from a perfect 1 to the power 1.5:
+    /// 1 - skill at the default skill, so the balance measured there stays; the weak end weaker
+    /// than a straight line gives (at 0.3 two thirds of a second to react and 2.6 degrees off, as a
+    /// new player aiming by touch), the strong end surer.
+    /// </summary>
+    public float Weakness
+    {
+        get
+        {
+            float w = 1f - Level;
+            return w * MathF.Sqrt(w / (1f - Default));
+        }
+    }
+
     /// <summary>Frames between spotting a new target and starting to turn to it.</summary>
-    public int ReactionFrames => (int)MathF.Round((1f - Level) * SlowestReactionFrames);
+    public int ReactionFrames => (int)MathF.Round(Weakness * ReactionScaleFrames);
 
     /// <summary>The widest aim error in degrees.</summary>
-    public float ErrorDegrees => (1f - Level) * WidestErrorDegrees;
+    public float ErrorDegrees => Weakness * ErrorScaleDegrees;
 
     /// <summary>Chance that a shot goes off on a near miss (the crosshair close, not on the target).</summary>
-    public float HastyShotChance => (1f - Level) * 0.5f;
+    public float HastyShotChance => MathF.Min(Weakness * 0.5f, MostHastyShotChance);
 
     /// <summary>True with the given chance.</summary>
     public bool Chance(float p) => p > 0f && random.NextDouble() < p;

@@ -55,6 +55,26 @@ public class CampaignTests
         Assert.Equal(2, o.Jobs);
     }
 
+    [Fact]
+    public void The_skill_keeps_the_default_players_hand_and_spreads_the_weak_and_strong_ends()
+    {
+        // At the default the hand is what the balance was measured with: 1 - skill of the scale.
+        var normal = new AutoplaySkill(AutoplaySkill.Default, 1);
+        Assert.Equal((int)MathF.Round((1f - AutoplaySkill.Default) * AutoplaySkill.ReactionScaleFrames), normal.ReactionFrames);
+        Assert.Equal((1f - AutoplaySkill.Default) * AutoplaySkill.ErrorScaleDegrees, normal.ErrorDegrees);
+        // Weaker players react later and aim wider, more than a straight line; a perfect one not at all.
+        var levels = new[] { 0f, 0.3f, 0.5f, 0.7f, 0.9f, 1f }.Select(l => new AutoplaySkill(l, 1)).ToList();
+        for (int i = 1; i < levels.Count; i++)
+        {
+            Assert.True(levels[i].ReactionFrames <= levels[i - 1].ReactionFrames);
+            Assert.True(levels[i].ErrorDegrees < levels[i - 1].ErrorDegrees);
+        }
+        Assert.True(levels[1].ErrorDegrees > 1.4f * 0.7f * AutoplaySkill.ErrorScaleDegrees);
+        Assert.True(levels[4].ErrorDegrees < 0.1f * AutoplaySkill.ErrorScaleDegrees);
+        Assert.Equal((0, 0f), (levels[^1].ReactionFrames, levels[^1].ErrorDegrees));
+        Assert.InRange(levels[0].HastyShotChance, 0.5f, AutoplaySkill.MostHastyShotChance);
+    }
+
     static AttemptSummary Game(string outcome, int shots, int hits, double time, string? cause = null, int coins = 0) => new()
     {
         Outcome = outcome, Shots = shots, ShotsOnTarget = hits, LevelTime = time, DeathCause = cause, CoinsAfter = coins,
