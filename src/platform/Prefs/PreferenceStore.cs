@@ -153,7 +153,7 @@ public sealed class PreferenceStore : IDisposable
             Execute("BEGIN IMMEDIATE");
             try
             {
-                Reload();
+                TryReload();
                 int sum = unchecked(GetInt(key) + delta);
                 SetInt(key, sum);
                 Execute("COMMIT");
@@ -193,7 +193,7 @@ public sealed class PreferenceStore : IDisposable
         if (inTransaction) Write(key, entry.Kind, stored);
         else if (writer != null)
         {
-            PruneCommitted();
+            PruneCommitted(writer.CommittedSeq);
             pending.Add(new Pending(writer.Enqueue(key, entry.Kind, stored, isAdd: false), key, entry, false, 0));
         }
     }
@@ -201,10 +201,9 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Waits until every value set so far is on disk (or the store has given up writing).</summary>
     public void Flush() => writer?.Flush();
 
-    void PruneCommitted()
+    void PruneCommitted(long done)
     {
         if (pending.Count == 0) return;
-        long done = writer!.CommittedSeq;
         int n = 0;
         while (n < pending.Count && pending[n].Seq <= done) n++;
         if (n > 0) pending.RemoveRange(0, n);
@@ -229,7 +228,7 @@ public sealed class PreferenceStore : IDisposable
             inTransaction = true;
             try
             {
-                Reload();
+                TryReload();
                 bool bought = Spend(coinsKey, price, key, update, out coinsLeft);
                 Execute("COMMIT");
                 return bought;
@@ -317,7 +316,9 @@ public sealed class PreferenceStore : IDisposable
         if (writer is { Failed: true }) return;
         // Our own writer's commits move the version too; the reload then lays the queue over them.
         if (ReadDataVersion() == seenVersion) return;
-        try { Reload(); }
+        // A reload that meets our own writer committing an addition is left for the next look:
+        // until then the mirror, with the writes on their way in it, is what the file will hold.
+        try { TryReload(); }
         catch (SqliteException e)
         {
             seenVersion = ReadDataVersion();
@@ -327,21 +328,38 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    /// <summary>Reads every value again; the mirror changes only when the whole read succeeded.</summary>
-    void Reload()
+    /// <summary>
+    /// Reads every value again (the mirror changes only when the whole read succeeded) and lays
+    /// the writes not yet on disk over them. Only writes committed before the read began leave
+    /// the queue (one committed during the read would be lost from both). Writes committed during
+    /// the read may or may not be in it: a set laid over again is the same value, an addition
+    /// would count twice, so with one in flight the read is dropped (false) until the next look.
+    /// </summary>
+    bool TryReload()
     {
+        long onDisk = writer?.CommittedSeq ?? 0;
+        long version = ReadDataVersion();
         var fresh = new Dictionary<string, Entry>(StringComparer.Ordinal);
         Load(fresh);
+        if (writer != null && AdditionPending(onDisk, writer.CommittingSeq)) return false;
         values.Clear();
         foreach (var (key, e) in fresh) values[key] = e;
-        seenVersion = ReadDataVersion();
-        if (writer == null) return;
+        seenVersion = version;
+        if (writer == null) return true;
         // Writes still on their way to the disk are newer than what was read.
-        PruneCommitted();
+        PruneCommitted(onDisk);
         foreach (var p in pending)
             values[p.Key] = p.IsAdd
                 ? new Entry(PrefKind.Int, unchecked((values.TryGetValue(p.Key, out var e) && e.Kind == PrefKind.Int ? e.Int : 0) + p.Delta), 0f, null)
                 : p.Value;
+        return true;
+    }
+
+    bool AdditionPending(long after, long upTo)
+    {
+        foreach (var p in pending)
+            if (p.IsAdd && p.Seq > after && p.Seq <= upTo) return true;
+        return false;
     }
 
     // Straight through the driver's statement: a read must not allocate.

@@ -26,6 +26,7 @@ internal sealed class StoreWriter : IDisposable
     readonly Thread thread;
     readonly string path;
     long queuedSeq, committedSeq;
+    long committingSeq; // the last write of the transaction under way; equals committedSeq when none is
     bool stopping;
     volatile bool failed; // read on every store read; written under the gate
 
@@ -53,6 +54,13 @@ internal sealed class StoreWriter : IDisposable
     /// <summary>Sequence number of the last write on disk.</summary>
     public long CommittedSeq { get { lock (gate) return committedSeq; } }
 
+    /// <summary>
+    /// Sequence number of the last write whose transaction has begun (on disk or on its way):
+    /// a read of the file may hold the writes up to it, and surely holds those up to
+    /// <see cref="CommittedSeq"/> as it was when the read began.
+    /// </summary>
+    public long CommittingSeq { get { lock (gate) return committingSeq; } }
+
     /// <summary>True once a commit failed; later writes stay in memory.</summary>
     public bool Failed => failed;
 
@@ -63,7 +71,7 @@ internal sealed class StoreWriter : IDisposable
         {
             var op = new Op(++queuedSeq, key, kind, value, isAdd);
             if (!failed) queue.Add(op);
-            else committedSeq = op.Seq; // nothing will write it: it lives in memory only
+            else committingSeq = committedSeq = op.Seq; // nothing will write it: it lives in memory only
             Monitor.PulseAll(gate);
             return op.Seq;
         }
@@ -90,6 +98,7 @@ internal sealed class StoreWriter : IDisposable
                 batch.Clear();
                 batch.AddRange(queue);
                 queue.Clear();
+                committingSeq = batch[^1].Seq;
             }
             Commit();
         }
@@ -123,7 +132,7 @@ internal sealed class StoreWriter : IDisposable
             lock (gate)
             {
                 failed = true;
-                committedSeq = queuedSeq;
+                committingSeq = committedSeq = queuedSeq;
                 queue.Clear();
                 Monitor.PulseAll(gate);
             }
