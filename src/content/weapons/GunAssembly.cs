@@ -62,7 +62,9 @@ public static class GunAssembly
         // Where the gun rests while the gunner stands still: its place plus the sway's offset.
         var rest = root.Transform.LocalPosition + GunEffects.StillSway;
         var raise = Vector3.Transform(new Vector3(0f, 0f, eyeRelief) - rest - sight, undo);
-        return Zoom(root, raise, Rotation.ToEuler(undo), seconds);
+        // The clip blends Euler angles key to key: a turn of 358 degrees would swing the gun round the long way.
+        var e = Rotation.ToEuler(undo);
+        return Zoom(root, raise, new Vector3(Mathx.DeltaAngle(0f, e.X), Mathx.DeltaAngle(0f, e.Y), Mathx.DeltaAngle(0f, e.Z)), seconds);
     }
 
     /// <summary>

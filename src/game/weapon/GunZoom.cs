@@ -43,12 +43,16 @@ public sealed class GunZoom
         }
     }
 
-    /// <summary>Hides the gun model while zoomed (when the gun asks for it and its camera is on).</summary>
+    /// <summary>
+    /// Hides the gun model while zoomed (when the gun asks for it and its camera is on). It goes
+    /// once its zoom-in animation has raised the sight to the eye, as the scope view takes over,
+    /// so the raise is seen instead of an empty view between the press and the scope.
+    /// </summary>
     public void HideGunWhileZoomed()
     {
         var camera = gun.NormalCamera;
         if (gun.HideGunWhileZooming && gun.FPSmotor != null && camera != null && camera.IsActiveAndEnabled)
-            gun.FPSmotor.HideGun(!Gun.Zooming);
+            gun.FPSmotor.HideGun(!Gun.Zooming || !gun.zoom_temp_bool);
     }
 
     /// <summary>Once the zoom-in animation has played out, the slider takes over the field of view.</summary>

@@ -86,8 +86,18 @@ public class ViewModelPlacementTests
         holder.Object.GetComponent<GunViewMotion>()!.Enabled = false;
         holder.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         gun.Zoom();
-        rig.Run(50);
+        var gunView = rig.Rig.GunView!;
+        for (int frame = 0; frame < 25; frame++)
+        {
+            rig.Run(1);
+            // The raise lifts and squares the gun; it never swings it round.
+            float turn = 2f * MathF.Acos(Math.Min(1f, MathF.Abs(Quaternion.Dot(model.LocalRotation, Quaternion.Identity)))) * 180f / MathF.PI;
+            Assert.True(turn < 12f, $"{gun.Name} turns {turn:0} degrees {frame + 1} frames into the raise");
+            if (frame == 4) Assert.True(gunView.Enabled, "the raise to the eye is seen");
+        }
+        rig.Run(25);
         Assert.True(Gun.Zooming);
+        Assert.True(gun.zoom_temp_bool && !gunView.Enabled, "the gun goes once the scope view takes over");
         Assert.True(model.LocalPosition.Length() > 0.02f, "the zoom raises the gun towards the eye");
         // Raised, the back of the sight is on the line of sight and the gun points along the view.
         var sight = gun.Transform.Find(GunAssembly.SightJoint)!;
