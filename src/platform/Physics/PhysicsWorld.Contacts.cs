@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 
@@ -148,6 +149,7 @@ public sealed partial class PhysicsWorld
     void CollectEvents(Dictionary<long, ContactPair> pairs, bool trigger)
     {
         endedKeys.Clear();
+        int first = events.Count;
         foreach (var kv in pairs)
         {
             var p = kv.Value;
@@ -165,7 +167,16 @@ public sealed partial class PhysicsWorld
         }
         for (int i = 0; i < endedKeys.Count; i++) pairs.Remove(endedKeys[i]);
         endedKeys.Clear();
+        // The simulation lists a body's contacts in an order of its own that differs between
+        // runs, and the pairs were found in that order: their calls go out by the colliders' ids.
+        if (!trigger) CollectionsMarshal.AsSpan(events)[first..].Sort(ByPairIds);
     }
+
+    static readonly Comparison<ContactEvent> ByPairIds = static (x, y) =>
+    {
+        int c = x.Pair.IdA.CompareTo(y.Pair.IdA);
+        return c != 0 ? c : x.Pair.IdB.CompareTo(y.Pair.IdB);
+    };
 
     void DispatchContacts()
     {

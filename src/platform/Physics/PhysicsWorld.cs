@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using JWorld = Jitter2.World;
@@ -70,6 +71,10 @@ public sealed partial class PhysicsWorld : IWorldService, IDisposable
             // Gravity is added with the other velocity changes before each step (see PrepareBodies),
             // so switching it takes effect in the very next step.
             Gravity = default,
+            // The simulation's own tables are hashed with a seed drawn per process, so the
+            // regular solver takes the contacts in an order that changes from run to run; this
+            // one takes them in a fixed order, so the same seed plays the same way.
+            SolveMode = SolveMode.Deterministic,
         };
         baseBodyCount = jworld.RigidBodies.Count;
         Array.Fill(layerCollisionMasks, Layers.AllMask);
