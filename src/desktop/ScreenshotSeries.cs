@@ -66,6 +66,13 @@ public sealed class ScreenshotSeries
         var shot = shots[index];
         if (!shot.Ready(w))
         {
+            // A screen that may not come is not waited for once the one after it is up: a short
+            // level can end before the scope was raised or without a kill camera.
+            if (shot.Optional && index + 1 < shots.Count && shots[index + 1].Ready(w))
+            {
+                Next();
+                return;
+            }
             // A screen the built-in player does not bring up by itself soon is brought up for it.
             // (again every second: the control may be switched off at the first try, while the gun reloads).
             if (shot.Nudge != null && waited >= shot.NudgeAfter && (waited - shot.NudgeAfter) % 60 == 0) shot.Nudge(this);
@@ -129,7 +136,7 @@ public sealed class ScreenshotSeries
         new("play", w => Playing(w) && !Gun.Zooming, 45, s => LevelReport.Hud(s.world!)?.paused_btn_pressed(), Timeout: 1200),
         new("pause", w => Shown(w, LevelHud.ResumeButton), 10, s => LevelReport.Hud(s.world!)?.resume_pressed()),
         new("scope", w => Playing(w) && Gun.Zooming, 40, s => s.Press(AimHud.ZoomButton, onlyIf: s.zoomedByUs), Timeout: 2400, Optional: true,
-            Nudge: s => s.zoomedByUs |= !Gun.Zooming && s.Press(AimHud.ZoomButton), NudgeAfter: 240),
+            Nudge: s => s.zoomedByUs |= !Gun.Zooming && s.Press(AimHud.ZoomButton), NudgeAfter: 30),
         new("kill_camera", w => golden_effect_controller.is_golden_bullet, 12, Timeout: 12000, Optional: true),
         new("victory", w => Ended(w, true), 120, s => s.LoadLevel(), Timeout: 12000),
         new("defeat_start", w => InLevel(w) && Playing(w), 120, s => LevelReport.Hud(s.world!)?.GetComponent<GameManager>()?.player_dead(), Capture: false),
