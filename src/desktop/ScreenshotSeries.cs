@@ -133,7 +133,8 @@ public sealed class ScreenshotSeries
         new("to_exit", w => Shown(w, MenuMainPanel.ExitButton), 20, s => s.Esc(), Capture: false),
         new("exit_question", w => Shown(w, ExitPanels.StayButton) || Shown(w, "question_stay_btn"), 30, s => s.LoadLevel()),
         new("start_panel", w => InLevel(w) && Shown(w, "start_button"), 30, s => s.Play()),
-        new("play", w => Playing(w) && !Gun.Zooming, 45, s => LevelReport.Hud(s.world!)?.paused_btn_pressed(), Timeout: 1200),
+        new("play", w => Playing(w) && !Gun.Zooming, 45, s => LevelReport.Hud(s.world!)?.paused_btn_pressed(), Timeout: 1200,
+            Nudge: s => s.Press(AimHud.ZoomButton, onlyIf: Gun.Zooming), NudgeAfter: 120),
         new("pause", w => Shown(w, LevelHud.ResumeButton), 10, s => LevelReport.Hud(s.world!)?.resume_pressed()),
         new("scope", w => Playing(w) && Gun.Zooming, 40, s => s.Press(AimHud.ZoomButton, onlyIf: s.zoomedByUs), Timeout: 2400, Optional: true,
             Nudge: s => s.zoomedByUs |= !Gun.Zooming && s.Press(AimHud.ZoomButton), NudgeAfter: 30),
@@ -194,10 +195,10 @@ public sealed class ScreenshotSeries
         input.Wait(20);
     }
 
-    /// <summary>Loads level 1 straight away, as the menu's level button would.</summary>
+    /// <summary>Loads level 3 straight away, as the menu's level button would: long enough for the scope and the kill camera.</summary>
     void LoadLevel()
     {
-        GameManager.level_no = 1;
+        GameManager.level_no = 3;
         world!.Scenes.Load(FrontendNames.LevelScene);
     }
 

@@ -254,7 +254,7 @@ public static class LevelHud
     static void BuildFailPanel(SceneObject canvas, InGameGUI gui)
     {
         var panel = Ui.Backdrop(canvas, FailPanel, UiTheme.Dimmer).Object;
-        var frame = Ui.Frame(panel, "window", Place.Center(640f, 440f), "MISSION FAILED");
+        var frame = Ui.Frame(panel, "window", Place.Center(640f, 372f), "MISSION FAILED");
         EndScreenMotion.PopUp(frame);
         Ui.Label(frame, "hint", "Medic kits and air strikes wait in the store.", Place.TopCenter(560f, 40f, UiTheme.HeaderHeight + 30f), LabelStyle.Caption.Sized(UiTheme.BodySize));
         Ui.Button(frame, FailRestartButton, "RESTART", Place.TopCenter(360f, 80f, UiTheme.HeaderHeight + 100f), ButtonStyle.Primary, gui.restart_btn_pressed);
