@@ -8,7 +8,7 @@ helicopter. The river levels, fought from a moving boat whose route brings soldi
 send one wave, no defender, no helicopter and no
 enemy boat but on level 12: the launcher's rockets come with the level's helicopters and humvees,
 so a river level has none, and a boat shot at with the rifle alone held the built-in player up
-until it was overrun once the soldiers grew tough. The first mission's last ten land levels send two waves, the third mission's land levels three, with no humvee and no defender. Each mission's last desert level opens with two patrols and a
+until it was overrun once the soldiers grew tough. The first mission's last ten land levels send two waves, the third mission's land levels three (two and no patrol in its second half), with no humvee and no defender. Each mission's last desert level opens with two patrols and a
 defender. Levels 1 to 3 keep their gentle rows. Measured with the campaign tool (see the README).
 """
 import json, pathlib
@@ -45,6 +45,10 @@ for level in range(0, 121):
         # The third mission's soldiers take twice the hits of the second's and more come by air; a
         # humvee's gun on top of them was the death of most lost games, so only gunships come.
         r.update(number_of_waves=3, number_of_humvees=0, tower_soldiers=0)
+        if pos >= 20:
+            # Its second half, as the first mission's last stretch: two waves of tougher soldiers
+            # and no patrol on the walls.
+            r.update(number_of_waves=2, patrols=0)
     if river:
         r.update(number_of_waves=1, patrols=1, tower_soldiers=0, number_of_humvees=0, number_of_helis=0,
                  number_of_tank=1 if level == 12 else 0)
