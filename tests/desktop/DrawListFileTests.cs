@@ -51,7 +51,7 @@ public class DrawListFileTests
     [Fact]
     public void Bench_counts_and_the_recorded_draw_list_agree_on_every_frame()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) { output.WriteLine("skipped: no display"); return; }
+        if (WindowCollection.NoDisplay(output)) return;
         var path = Path.Combine(Path.GetTempPath(), $"rotorfire-draws-{Environment.ProcessId}.draws");
         try
         {

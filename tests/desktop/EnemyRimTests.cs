@@ -25,7 +25,7 @@ public class EnemyRimTests
     [MemberData(nameof(Grounds))]
     public void A_far_soldier_stands_out_from_his_ground_more_than_without_the_glow(string ground)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) { output.WriteLine("skipped: no display"); return; }
+        if (WindowCollection.NoDisplay(output)) return;
         bool night = ground.StartsWith("night", StringComparison.Ordinal);
         var uniform = night ? SoldierLooks.Harbour.Uniform : SoldierModel.Desert;
         var earth = night ? new Color(0.32f, 0.32f, 0.34f) : new Color(0.84f, 0.70f, 0.48f);

@@ -21,7 +21,7 @@ public class InstancingTests
     [Fact]
     public void Copies_of_a_mesh_draw_as_one_instanced_call_each_at_its_own_place()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) { output.WriteLine("skipped: no display"); return; }
+        if (WindowCollection.NoDisplay(output)) return;
         var path = Path.Combine(Path.GetTempPath(), "rotorfire-window-tests", "instancing.png");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var box = MeshKit.Box(Vector3.One, Color.White);

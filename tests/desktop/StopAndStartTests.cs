@@ -139,12 +139,7 @@ public class StopAndStartTests
         Assert.False(File.Exists(report + ".tmp"));
     }
 
-    bool NoDisplay()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
-        output.WriteLine("skipped: no display");
-        return true;
-    }
+    bool NoDisplay() => WindowCollection.NoDisplay(output);
 
     static void Signal(int pid, string signal)
     {

@@ -73,7 +73,7 @@ public class UiCoverTests
     [Fact]
     public void The_window_draws_the_3D_view_only_between_the_black_sides_and_records_the_cut()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) { output.WriteLine("skipped: no display"); return; }
+        if (WindowCollection.NoDisplay(output)) return;
         var dir = Path.Combine(Path.GetTempPath(), "rotorfire-window-tests");
         Directory.CreateDirectory(dir);
         var shot = Path.Combine(dir, "cover-band.png");

@@ -56,7 +56,7 @@ public class UiDrawTests
     [Fact]
     public void A_turned_outlined_label_lands_turned_about_its_pivot_and_the_frame_records_its_glyph_runs()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) { output.WriteLine("skipped: no display"); return; }
+        if (WindowCollection.NoDisplay(output)) return;
         var dir = Path.Combine(Path.GetTempPath(), "rotorfire-window-tests");
         Directory.CreateDirectory(dir);
         var shot = Path.Combine(dir, "turned-label.png");

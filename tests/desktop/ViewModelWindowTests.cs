@@ -40,7 +40,7 @@ public class ViewModelWindowTests
     [InlineData(0, 1280, 800, false)]
     public void The_held_gun_is_lit_in_the_lower_right_and_leaves_the_middle_clear(int weapon, int width, int height, bool afterScope)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) { output.WriteLine("skipped: no display"); return; }
+        if (WindowCollection.NoDisplay(output)) return;
         var path = Path.Combine(Path.GetTempPath(), "rotorfire-window-tests", $"view-model-{weapon}-{width}-{afterScope}.png");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var rig = new FlowRig(width, height, scriptedInput: false);

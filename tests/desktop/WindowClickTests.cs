@@ -19,7 +19,7 @@ public class WindowClickTests
     [Fact]
     public async Task ClickingTheButtonInTheWindowChangesTheLabel()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) { output.WriteLine("skipped: no display"); return; }
+        if (WindowCollection.NoDisplay(output)) return;
         if (Run("xdotool", "version", 5000).code != 0) { output.WriteLine("skipped: xdotool not installed"); return; }
 
         var dir = Path.Combine(Path.GetTempPath(), "rotorfire-click-" + Guid.NewGuid().ToString("N"));
@@ -83,7 +83,7 @@ public class WindowClickTests
     [Fact]
     public void TestRangeScreenshotFromTheExeShowsTheLitScene()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) { output.WriteLine("skipped: no display"); return; }
+        if (WindowCollection.NoDisplay(output)) return;
         var dir = Path.Combine(Path.GetTempPath(), "rotorfire-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var png = Path.Combine(dir, "range.png");

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace Rotorfire.Tests.Desktop;
 
@@ -15,6 +16,14 @@ namespace Rotorfire.Tests.Desktop;
 public sealed class WindowCollection : ICollectionFixture<DisplayHold>
 {
     public const string Name = "window";
+
+    /// <summary>True, with a "skipped: no display" line, where there is no display to open a window on.</summary>
+    public static bool NoDisplay(ITestOutputHelper output)
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        output.WriteLine("skipped: no display");
+        return true;
+    }
 }
 
 /// <summary>One X connection kept open for the window tests' whole run, where there is a display.</summary>

@@ -19,12 +19,7 @@ public class WindowHostTests
 
     public WindowHostTests(ITestOutputHelper output) { this.output = output; }
 
-    bool NoDisplay()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
-        output.WriteLine("skipped: no display");
-        return true;
-    }
+    bool NoDisplay() => WindowCollection.NoDisplay(output);
 
     /// <summary>Screenshots stay in the temp folder after the run, for a look by eye.</summary>
     static string TempPng(string name)

@@ -45,7 +45,7 @@ public class WindowStartTests
     [InlineData(true)]
     public void The_host_waits_for_a_scene_building_beside_the_window(bool fails)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) { output.WriteLine("skipped: no display"); return; }
+        if (WindowCollection.NoDisplay(output)) return;
         var world = new World(2);
         world.Scenes.Register("slow", SlowScene);
         var loading = Task.Run(() =>
