@@ -10,7 +10,11 @@ public static class Program
     {
         StartupClock.Mark("runtime");
         var options = RunOptions.Parse(args, Console.Out, Console.Error, out int exitCode);
-        return options == null ? exitCode : Run(options);
+        if (options == null) return exitCode;
+        // The campaign's own process only starts games; each of those keeps its own list.
+        if (options.Campaign == null) JitProfile.Start(options.Headless ? "headless" : "window");
+        try { return Run(options); }
+        finally { JitProfile.Stop(); }
     }
 
     public static int Run(RunOptions options)

@@ -13,8 +13,8 @@ namespace Rotorfire.Content;
 /// The level scene "assult_scene", which serves every level: the player's rig (tagged "Player",
 /// with the main camera at eye height), the enemy spawner with its per-level tables, the HUD
 /// canvas (tagged "ingamegui", with <see cref="InGameGUI"/> and <see cref="GameManager"/>) holding
-/// the HUD, the start panel with "start_button" and the loading panel, one far scenery per
-/// environment, and the level set-up <see cref="game_starter"/>, which places the level's
+/// the HUD, the start panel with "start_button" and the loading panel, the far scenery of the
+/// level's environment, and the level set-up <see cref="game_starter"/>, which places the level's
 /// environment from <see cref="LevelTable"/> when the scene loads. The spawner's per-level
 /// numbers are the battlefield's tables.
 /// </summary>
@@ -57,8 +57,7 @@ public static class AssultSceneBuilder
         // Last, so it covers the end screens when a button sends the player on.
         BuildLoadingPanel(hud, hudRoot);
 
-        var sceneries = new List<SceneObject?>();
-        foreach (var kind in LevelEnvironments.All) sceneries.Add(kind.BuildScenery(world));
+        var sceneries = BuildSceneries(world);
 
         // A level started without the boot scene (tools, tests) makes the content's sounds and
         // meshes behind its start panel instead; after the boot this does nothing.
@@ -83,6 +82,20 @@ public static class AssultSceneBuilder
             }
         });
         startButton.OnClick += starter.start_the_game;
+    }
+
+    /// <summary>
+    /// The far scenery list, one slot per environment in their order: only the slot of the
+    /// environment this level is fought in is built, the others stay empty. The scene is built
+    /// anew for every level, so the next level builds its own.
+    /// </summary>
+    static List<SceneObject?> BuildSceneries(World world)
+    {
+        int own = LevelEnvironments.SceneryIndex(LevelTable.For(LevelNumber.Current).Environment);
+        var sceneries = new List<SceneObject?>(LevelEnvironments.All.Count);
+        for (int i = 0; i < LevelEnvironments.All.Count; i++)
+            sceneries.Add(i == own ? LevelEnvironments.All[i].BuildScenery(world) : null);
+        return sceneries;
     }
 
     /// <summary>The player's rig at the origin (the environment moves it to its start point) with the main camera at eye height.</summary>

@@ -3,8 +3,8 @@ using Rotorfire.Platform;
 namespace Rotorfire.Content;
 
 /// <summary>
-/// The level scene's level-wide scenery: one far-land object per environment kind, all built
-/// with the scene and switched off but the one the placed environment asks for.
+/// The level scene's level-wide scenery: one far-land object per environment kind; the scene
+/// builds the one of its level's environment, which the placed environment switches on.
 /// </summary>
 public static class LevelScenery
 {

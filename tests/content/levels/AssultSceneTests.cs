@@ -98,10 +98,13 @@ public class AssultSceneTests
         var env = rig.Env;
         var table = env.GetComponent<array_start_pos>()!;
         Assert.Equal(LevelTable.For(level).Environment, env.Name);
+        // One slot per environment; only the one the placed environment asks for is built, and it is on.
         var sceneries = rig.Starter.env;
         Assert.Equal(LevelEnvironments.All.Count, sceneries.Count);
         for (int i = 0; i < sceneries.Count; i++)
-            Assert.Equal(i == table.env_no_to_active, sceneries[i]!.ActiveSelf);
+            Assert.Equal(i == table.env_no_to_active, sceneries[i] != null);
+        Assert.True(sceneries[table.env_no_to_active]!.ActiveSelf);
+        Assert.Equal(0, Log.Count("which the scene does not have"));
 
         var player = Assert.Single(rig.World.FindAllWithTag(Tags.Player));
         Assert.Null(player.Transform.Parent);
