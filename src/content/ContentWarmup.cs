@@ -24,8 +24,21 @@ public static class ContentWarmup
             && !f.DeclaringType!.ContainsGenericParameters)
         .ToArray();
 
-    /// <summary>True once every value is made.</summary>
-    public static bool Done => next >= Fields().Length;
+    static Type[]? componentTypes;
+    static int nextType;
+
+    /// <summary>Every component type of the engine, the game and the content, in a fixed order.</summary>
+    static Type[] ComponentTypes() => componentTypes ??= new[] { typeof(Component).Assembly, typeof(Rotorfire.Game.Level.GameManager).Assembly, typeof(ContentWarmup).Assembly }
+        .SelectMany(a => a.GetTypes())
+        .Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !t.ContainsGenericParameters)
+        .OrderBy(t => t.FullName, StringComparer.Ordinal)
+        .ToArray();
+
+    /// <summary>Component types' call tables made per lazy value (they are far cheaper).</summary>
+    const int TypesPerValue = 8;
+
+    /// <summary>True once every value and every component type's call table is made.</summary>
+    public static bool Done => next >= Fields().Length && nextType >= ComponentTypes().Length;
 
     /// <summary>Makes up to <paramref name="count"/> more values; returns true when all are made.</summary>
     public static bool Step(int count)
@@ -45,6 +58,9 @@ public static class ContentWarmup
                 Log.Warning($"content warm-up: {field.DeclaringType!.Name}.{field.Name} could not be made ahead: {(e.InnerException ?? e).Message}");
             }
         }
+        var types = ComponentTypes();
+        for (long made = 0; made < (long)count * TypesPerValue && nextType < types.Length; made++, nextType++)
+            Component.PrepareType(types[nextType]);
         return Done;
     }
 

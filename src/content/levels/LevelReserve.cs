@@ -19,6 +19,8 @@ public sealed class LevelReserve : Component
 
     readonly List<(Template Template, int Count)> plan = new();
     int planned, builtForEntry;
+    /// <summary>Golden bullets in the stock below, whatever the level's waves.</summary>
+    const int GoldenStock = 2;
     /// <summary>What one largest wave can hold (the spawner's own bounds).</summary>
     const int SmallestWave = 2, LargestWave = 10;
 
@@ -27,9 +29,9 @@ public sealed class LevelReserve : Component
     {
         (EnemyProjectiles.Bullet, 24), (EnemyProjectiles.BoatBullet, 12), (Projectiles.PlayerBullet, 6),
         (ImpactEffects.Dust, 8), (ImpactEffects.Sparks, 6), (ImpactEffects.Splash, 4), (ImpactEffects.Blood, 6),
-        (SoldierEffects.Blood, 16), (WeaponEffects.CasePuff, 32), (WeaponEffects.Tracer, 6),
+        (SoldierEffects.Blood, 24), (WeaponEffects.CasePuff, 32), (WeaponEffects.Tracer, 8),
         (WeaponEffects.SmallCase, 40), (WeaponEffects.LargeCase, 16),
-        (GoldenBullet.Name, 2), (Projectiles.Rocket, 4), (ImpactEffects.RocketExplosion, 4),
+        (GoldenBullet.Name, GoldenStock), (Projectiles.Rocket, 4), (ImpactEffects.RocketExplosion, 4),
         (EnemyProjectiles.Rocket, 8), (EnemyProjectiles.RocketExplosion, 8),
         (BlastEffects.Barrel, 3), (Debris.Barrel, 3), (BlastEffects.BuildingHit, 3),
         (AirStrikeJet.BombName, 6), (SoldierEffects.AirStrikeExplosion, 9), (TransportPlane.TemplateName, 1),
@@ -82,6 +84,8 @@ public sealed class LevelReserve : Component
             var t = s.soldier_mix?.Invoke(sent) ?? s.enemy_soldier_prefab;
             if (t != null) Add(counts, t, 1);
         }
+        // The golden bullet flies at the last soldier standing, which can come at the end of every wave.
+        if (World.Templates.Get(GoldenBullet.Name) is { } golden) Add(counts, golden, Math.Max(0, waves + 1 - GoldenStock));
         int humvees = At(s.number_of_humvees, level), helis = At(s.number_of_helis, level), boats = At(s.number_of_tank, level);
         Vehicle(counts, s.humvee_prefab, humvees, Humvees.Wreck, BlastEffects.Vehicle);
         Vehicle(counts, s.heli_prefab, helis, Helicopters.Wreck, Helicopters.Explosion);

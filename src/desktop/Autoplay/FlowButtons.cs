@@ -15,8 +15,8 @@ public sealed class FlowButtons : IAutoplayBehaviour
     public bool Act(Autoplayer player)
     {
         var scene = player.World.Scenes.ActiveScene;
-        foreach (var (s, button) in Presses)
-            if (s == scene && player.TryTap(button)) return true;
+        for (int i = 0; i < Presses.Count; i++)
+            if (Presses[i].Scene == scene && player.TryTap(Presses[i].Button)) return true;
         return false;
     }
 }

@@ -152,7 +152,7 @@ public class Gun : Component
     /// <summary>The zoom slider has passed 5 % since the zoom-in.</summary>
     public bool called;
 
-    readonly List<SceneObject> soldiers = new();
+    readonly List<SceneObject> soldiers = new(64);
     ClipAnimation? animation;
     game_data? record;
     internal readonly GunCycle cycle;

@@ -20,7 +20,8 @@ public class ShellDrop : Component
     /// <summary>Cases whose time is up, switched off, by world and template.</summary>
     static readonly ConditionalWeakTable<World, Dictionary<Template, Stack<ShellDrop>>> idle = new();
 
-    RandomSource? clinks;
+    /// <summary>The case's own clink stream (xorshift), seeded at its first strike; 0 until then.</summary>
+    uint clinks;
 
     /// <summary>The template this case was made from, when it came from <see cref="Eject"/>.</summary>
     Template? template;
@@ -46,12 +47,22 @@ public class ShellDrop : Component
         // The clink is picked from the case's own stream: how often a case bounces must never
         // shift the game's random numbers.
         if (audiosource != null && Sounds.Count > 0)
-            audiosource.PlayOneShot(Sounds[(clinks ??= new RandomSource(unchecked((int)Random.NextStreamSeed()))).Range(0, Sounds.Count)]);
+            audiosource.PlayOneShot(Sounds[NextClink(Sounds.Count)]);
         if (ParticleHit != null)
         {
             var puff = Spawn(ParticleHit, Transform.Position, Transform.Rotation);
             Remove(puff, HitEffectLifeTime);
         }
+    }
+
+    int NextClink(int count)
+    {
+        uint x = clinks != 0 ? clinks : Random.NextStreamSeed();
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        clinks = x;
+        return (int)(x % (uint)count);
     }
 
     /// <summary>

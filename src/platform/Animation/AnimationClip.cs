@@ -11,7 +11,9 @@ public sealed class AnimationClip
     float keyLength;
     bool keyLengthDirty;
     int version;
-    ClipBinding[] bindings = [];
+    // One binding per skeleton (every soldier's model has a skeleton of its own), found in
+    // constant time by the frame's sampling.
+    readonly Dictionary<Skeleton, ClipBinding> bindings = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>
     /// A clip. A length of 0 or less means "up to the last key".
@@ -78,18 +80,9 @@ public sealed class AnimationClip
     /// </summary>
     public ClipBinding Bind(Skeleton skeleton)
     {
-        var current = bindings;
-        foreach (var b in current)
-            if (ReferenceEquals(b.Skeleton, skeleton) && b.Version == version) return b;
-
+        if (bindings.TryGetValue(skeleton, out var b) && b.Version == version) return b;
         var binding = new ClipBinding(this, skeleton, version);
-        int kept = 0;
-        var next = new ClipBinding[current.Length + 1];
-        foreach (var b in current)
-            if (!ReferenceEquals(b.Skeleton, skeleton)) next[kept++] = b;
-        next[kept++] = binding;
-        Array.Resize(ref next, kept);
-        bindings = next;
+        bindings[skeleton] = binding;
         return binding;
     }
 

@@ -27,7 +27,20 @@ public sealed class Animator : Component
 
     protected override void OnStart()
     {
-        if (Skeleton != null) Rig = new JointRig(Transform, Skeleton);
+        // A reserved or pooled copy keeps the rig it bound to its own joints.
+        if (Skeleton != null && Rig?.Skeleton != Skeleton) Prepare();
+    }
+
+    // Binds the joints, and every clip of the controller to them, before the first state change asks.
+    void Prepare()
+    {
+        Rig = new JointRig(Transform, Skeleton!);
+        runtime?.Prepare(Rig.Pose);
+    }
+
+    protected override void OnReserve()
+    {
+        if (Skeleton != null) Prepare();
     }
 
     protected override void OnUpdate()

@@ -350,6 +350,19 @@ public sealed class AnimatorRuntime
     /// state's, by blend progress) laid over the pose with the layer's weight. States without clips add
     /// nothing; joints the clips do not animate keep their values.
     /// </summary>
+    /// <summary>Binds every clip of the controller to the pose's skeleton and sizes the blend buffers, ahead of the first evaluation.</summary>
+    public void Prepare(Pose pose)
+    {
+        accumulator.Begin(pose.Count);
+        foreach (var layer in asset.LayerArray)
+            foreach (var state in layer.States)
+            {
+                state.Clip?.Bind(pose.Skeleton);
+                if (state.BlendTree is { } tree)
+                    for (int i = 0; i < tree.Count; i++) tree.GetClip(i).Bind(pose.Skeleton);
+            }
+    }
+
     public void Evaluate(Pose pose)
     {
         for (int i = 0; i < layers.Length; i++)

@@ -21,8 +21,21 @@ public sealed class ClipAnimation : Component
 
     protected override void OnStart()
     {
-        if (Skeleton != null) Rig = new JointRig(Transform, Skeleton);
+        // A reserved or pooled copy keeps the rig it bound to its own joints.
+        if (Skeleton != null && Rig?.Skeleton != Skeleton) Prepare();
         if (PlayAutomatically) Player.Play();
+    }
+
+    protected override void OnReserve()
+    {
+        if (Skeleton != null) Prepare();
+    }
+
+    // Binds the joints, and every clip to them, before the first play asks.
+    void Prepare()
+    {
+        Rig = new JointRig(Transform, Skeleton!);
+        Player.Prepare(Rig.Pose);
     }
 
     protected override void OnUpdate()

@@ -32,6 +32,13 @@ public sealed class ClipPlayer
     /// Adds a clip under a name (the clip's own name by default); an existing clip of that name is replaced.
     /// The first clip added becomes the current clip.
     /// </summary>
+    /// <summary>Binds every clip to the pose's skeleton and sizes the blend buffers, ahead of the first evaluation.</summary>
+    public void Prepare(Pose pose)
+    {
+        accumulator.Begin(pose.Count);
+        for (int i = 0; i < states.Count; i++) states[i].Clip.Bind(pose.Skeleton);
+    }
+
     public ClipState AddClip(AnimationClip clip, string? name = null)
     {
         name ??= clip.Name;

@@ -11,7 +11,8 @@ public sealed class AudioSource : Component
 {
     struct OneShot { public AudioClip Clip; public float Remaining; }
 
-    readonly List<OneShot> oneShots = new();
+    // Room for the clinks of a bouncing case or a burst of shots without growing mid-fight.
+    readonly List<OneShot> oneShots = new(8);
     bool playing;
     bool paused;
     float volume = 1f;

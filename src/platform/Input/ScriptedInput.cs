@@ -29,7 +29,8 @@ public sealed class ScriptedInput : IInputSource
         public bool Canceled;
     }
 
-    readonly List<Step> steps = new();
+    // Sized for a long script, so a built-in player's steady stream of steps never grows it.
+    readonly List<Step> steps = new(1024);
     int head;
     long polls;    // frames polled so far; the next poll plays frame `polls`
     long cursor;

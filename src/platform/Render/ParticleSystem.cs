@@ -145,6 +145,16 @@ public sealed class ParticleSystem : Component
     }
 
     // ---- simulation ----
+    // The pool is made before the system can first emit: at creation, or when the copy is
+    // reserved ahead, so a burst mid-fight allocates nothing.
+    protected override void OnCreate() => MakePool();
+    protected override void OnReserve() => MakePool();
+
+    void MakePool()
+    {
+        if (pool.Length == 0) pool = new Particle[maxParticles];
+    }
+
     protected override void OnEnable()
     {
         World.Render.Add(this);

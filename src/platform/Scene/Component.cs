@@ -63,6 +63,15 @@ public abstract class Component
 
     internal ComponentTypeInfo TypeInfo => typeInfo ??= ComponentTypeInfo.Get(GetType());
 
+    /// <summary>
+    /// Makes the table of calls (messages, delayed calls) of a component type ahead of its first
+    /// object, so a component added mid-fight makes none. Other types are ignored.
+    /// </summary>
+    public static void PrepareType(Type t)
+    {
+        if (typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !t.ContainsGenericParameters) ComponentTypeInfo.Get(t).PrepareCalls();
+    }
+
     // ---- lifecycle hooks ----
     protected virtual void OnCreate() { }
     protected virtual void OnEnable() { }
@@ -77,6 +86,11 @@ public abstract class Component
     /// flight changed to the template's values. Runs before the component is enabled and started again.
     /// </summary>
     protected virtual void OnReuse() { }
+    /// <summary>
+    /// The copy was built ahead into the world's spawn reserve and is not live yet: make here what
+    /// its first frames would otherwise make (buffers, bindings), so its spawn mid-fight makes none.
+    /// </summary>
+    protected virtual void OnReserve() { }
 
     // ---- contacts (the physics service calls these on both objects) ----
     protected virtual void OnCollisionEnter(Collision collision) { }
@@ -97,6 +111,7 @@ public abstract class Component
     internal void CallFixedUpdate() => OnFixedUpdate();
     internal void CallRemove() => OnRemove();
     internal void CallReuse() => OnReuse();
+    internal void CallReserve() => OnReserve();
     internal void CallCollisionEnter(Collision collision) => OnCollisionEnter(collision);
     internal void CallCollisionStay(Collision collision) => OnCollisionStay(collision);
     internal void CallCollisionExit(Collision collision) => OnCollisionExit(collision);

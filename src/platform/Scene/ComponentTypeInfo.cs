@@ -2,24 +2,26 @@ using System.Reflection;
 
 namespace Rotorfire.Platform;
 
-/// <summary>What a component type overrides, and its cached message methods by name.</summary>
+/// <summary>
+/// What a component type overrides, and the calls its message and delayed-call names reach. The
+/// whole table is made when the type is first seen, so a name asked for the first time mid-fight
+/// costs nothing.
+/// </summary>
 internal sealed class ComponentTypeInfo
 {
     static readonly Dictionary<Type, ComponentTypeInfo> Cache = new();
     static readonly object Gate = new();
 
-    readonly Type type;
-    readonly Dictionary<string, MethodInvoker?> bare = new(StringComparer.Ordinal);
-    readonly Dictionary<string, MethodInvoker?> withArgument = new(StringComparer.Ordinal);
+    readonly Dictionary<string, (MethodInvoker? Zero, MethodInvoker? One)> calls;
 
     public readonly bool HasUpdate, HasLateUpdate, HasFixedUpdate;
 
     ComponentTypeInfo(Type t)
     {
-        type = t;
         HasUpdate = Overrides(t, "OnUpdate");
         HasLateUpdate = Overrides(t, "OnLateUpdate");
         HasFixedUpdate = Overrides(t, "OnFixedUpdate");
+        calls = MethodInvoker.Table(t);
     }
 
     static bool Overrides(Type t, string name)
@@ -37,13 +39,23 @@ internal sealed class ComponentTypeInfo
         }
     }
 
-    /// <summary>The cached call for a message of this name, with or without an argument.</summary>
+    /// <summary>Compiles the calls that are not direct (struct parameters or results) ahead of their first message.</summary>
+    public void PrepareCalls()
+    {
+        foreach (var (zero, one) in calls.Values)
+        {
+            zero?.Prepare();
+            one?.Prepare();
+        }
+    }
+
+    /// <summary>
+    /// The call for a message of this name, or null. With both a bare and a one-parameter method,
+    /// a message with an argument takes the one-parameter method and one without takes the bare one.
+    /// </summary>
     public MethodInvoker? GetInvoker(string name, bool hasArgument = false)
     {
-        var cache = hasArgument ? withArgument : bare;
-        if (cache.TryGetValue(name, out var inv)) return inv;
-        inv = MethodInvoker.Build(type, name, hasArgument);
-        cache[name] = inv;
-        return inv;
+        if (!calls.TryGetValue(name, out var c)) return null;
+        return hasArgument ? c.One ?? c.Zero : c.Zero ?? c.One;
     }
 }

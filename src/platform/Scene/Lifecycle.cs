@@ -24,6 +24,8 @@ public sealed class Lifecycle
     // ---- creation ----
     internal void ComponentAdded(Component c)
     {
+        // The type's call table is made as the object is built, not when it first goes live.
+        _ = c.TypeInfo;
         var o = c.Object;
         if (o.live || o.parked) ObjectPool.Spoil(o.Transform);
         if (o.live && o.ActiveInHierarchy) Create(c);

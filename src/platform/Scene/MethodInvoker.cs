@@ -5,95 +5,144 @@ using System.Reflection;
 namespace Rotorfire.Platform;
 
 /// <summary>
-/// A compiled call of one component method by name, built once per type and name. Numbers reach
-/// int and float parameters without boxing; other argument kinds are converted as needed.
-/// A method that returns a routine body is started as a routine of its component.
+/// A call of one component method by name, made once per type and name. Numbers reach int and
+/// float parameters without boxing; other argument kinds are converted as needed. A method that
+/// returns a routine body is started as a routine of its component.
 /// </summary>
-internal sealed class MethodInvoker
+/// <remarks>
+/// The common shapes (no parameter, an int, a float or a reference parameter; returning nothing,
+/// a primitive or a reference) call the method's code directly through its entry point, so making
+/// the call costs no compilation and no bytes beyond this object: a type's whole table is made
+/// when the type is first seen. Other shapes (struct parameters or results) are compiled on their
+/// first call.
+/// </remarks>
+internal sealed unsafe class MethodInvoker
 {
     enum ParamKind { None, Int, Float, Other }
 
+    readonly MethodInfo method;
     readonly ParamKind kind;
-    readonly Func<Component, object?>? call0;
-    readonly Func<Component, int, object?>? callI;
-    readonly Func<Component, float, object?>? callF;
-    readonly Func<Component, object?, object?>? callO;
+    readonly Type? paramType;
+    // The entry point for the direct shapes, or 0 when the call is compiled.
+    readonly IntPtr entry;
+    readonly bool returnsReference;
+    Func<Component, object?, object?>? compiled;
     public readonly string Name;
 
     MethodInvoker(MethodInfo m)
     {
+        method = m;
         Name = m.Name;
         var ps = m.GetParameters();
-        var comp = Expression.Parameter(typeof(Component), "c");
-        var target = Expression.Convert(comp, m.DeclaringType!);
-        if (ps.Length == 0)
-        {
-            kind = ParamKind.None;
-            call0 = Expression.Lambda<Func<Component, object?>>(Wrap(Expression.Call(target, m)), comp).Compile();
-            return;
-        }
-        var pt = ps[0].ParameterType;
-        if (pt == typeof(int))
-        {
-            kind = ParamKind.Int;
-            var a = Expression.Parameter(typeof(int), "a");
-            callI = Expression.Lambda<Func<Component, int, object?>>(Wrap(Expression.Call(target, m, a)), comp, a).Compile();
-        }
-        else if (pt == typeof(float))
-        {
-            kind = ParamKind.Float;
-            var a = Expression.Parameter(typeof(float), "a");
-            callF = Expression.Lambda<Func<Component, float, object?>>(Wrap(Expression.Call(target, m, a)), comp, a).Compile();
-        }
-        else
-        {
-            kind = ParamKind.Other;
-            var a = Expression.Parameter(typeof(object), "a");
-            var conv = Expression.Convert(
-                Expression.Call(typeof(Coerce).GetMethod(nameof(Coerce.To))!, a, Expression.Constant(pt, typeof(Type))), pt);
-            callO = Expression.Lambda<Func<Component, object?, object?>>(Wrap(Expression.Call(target, m, conv)), comp, a).Compile();
-        }
+        paramType = ps.Length == 0 ? null : ps[0].ParameterType;
+        kind = paramType == null ? ParamKind.None
+            : paramType == typeof(int) ? ParamKind.Int
+            : paramType == typeof(float) ? ParamKind.Float
+            : ParamKind.Other;
+        var rt = m.ReturnType;
+        returnsReference = !rt.IsValueType;
+        bool directResult = rt == typeof(void) || !rt.IsValueType || rt.IsPrimitive || rt.IsEnum;
+        bool directParam = kind != ParamKind.Other || !paramType!.IsValueType;
+        if (directResult && directParam && !m.IsAbstract && !m.DeclaringType!.IsValueType && !m.DeclaringType.ContainsGenericParameters)
+            entry = m.MethodHandle.GetFunctionPointer();
     }
 
-    static Expression Wrap(MethodCallExpression call)
-    {
-        if (call.Type == typeof(void)) return Expression.Block(call, Expression.Constant(null, typeof(object)));
-        if (call.Type.IsValueType) return Expression.Block(call, Expression.Constant(null, typeof(object)));
-        return Expression.Convert(call, typeof(object));
-    }
-
+    /// <summary>Calls the method on <paramref name="c"/>, a component of the type this invoker was made for.</summary>
     public void Invoke(Component c, in MessageArg arg)
     {
-        object? result = kind switch
-        {
-            ParamKind.None => call0!(c),
-            ParamKind.Int => callI!(c, arg.AsInt()),
-            ParamKind.Float => callF!(c, arg.AsFloat()),
-            _ => callO!(c, arg.AsObject()),
-        };
+        object? result = entry != IntPtr.Zero ? Direct(c, arg) : Compiled(c, arg);
         if (result is IEnumerator routine) c.World.Routines.Start(c, routine);
     }
 
-    /// <summary>
-    /// Finds the method a message of this name calls on type <paramref name="t"/>, or null. With
-    /// both a bare and a one-parameter overload, a message with an argument takes the one-parameter
-    /// method and a message without one takes the bare method.
-    /// </summary>
-    public static MethodInvoker? Build(Type t, string name, bool withArgument)
+    object? Direct(Component c, in MessageArg arg)
     {
-        MethodInfo? zero = null, one = null;
+        // An instance method's code takes the object as its first argument; the shapes called
+        // here pass every value in registers alike for instance and static code.
+        if (returnsReference)
+        {
+            return kind switch
+            {
+                ParamKind.None => ((delegate* managed<Component, object?>)entry)(c),
+                ParamKind.Int => ((delegate* managed<Component, int, object?>)entry)(c, arg.AsInt()),
+                ParamKind.Float => ((delegate* managed<Component, float, object?>)entry)(c, arg.AsFloat()),
+                _ => ((delegate* managed<Component, object?, object?>)entry)(c, Coerce.To(arg.AsObject(), paramType!)),
+            };
+        }
+        switch (kind)
+        {
+            case ParamKind.None: ((delegate* managed<Component, void>)entry)(c); break;
+            case ParamKind.Int: ((delegate* managed<Component, int, void>)entry)(c, arg.AsInt()); break;
+            case ParamKind.Float: ((delegate* managed<Component, float, void>)entry)(c, arg.AsFloat()); break;
+            default: ((delegate* managed<Component, object?, void>)entry)(c, Coerce.To(arg.AsObject(), paramType!)); break;
+        }
+        return null;
+    }
+
+    /// <summary>Compiles the call now when it is not a direct one, so its first message costs nothing.</summary>
+    public void Prepare()
+    {
+        if (entry == IntPtr.Zero) compiled ??= Compile(method);
+    }
+
+    object? Compiled(Component c, in MessageArg arg)
+    {
+        compiled ??= Compile(method);
+        object? a = kind switch
+        {
+            ParamKind.None => null,
+            ParamKind.Int => arg.AsInt(),
+            ParamKind.Float => arg.AsFloat(),
+            _ => arg.AsObject(),
+        };
+        return compiled(c, a);
+    }
+
+    static Func<Component, object?, object?> Compile(MethodInfo m)
+    {
+        var comp = Expression.Parameter(typeof(Component), "c");
+        var a = Expression.Parameter(typeof(object), "a");
+        var target = Expression.Convert(comp, m.DeclaringType!);
+        var ps = m.GetParameters();
+        MethodCallExpression call;
+        if (ps.Length == 0) call = Expression.Call(target, m);
+        else
+        {
+            var pt = ps[0].ParameterType;
+            var conv = Expression.Convert(
+                Expression.Call(typeof(Coerce).GetMethod(nameof(Coerce.To))!, a, Expression.Constant(pt, typeof(Type))), pt);
+            call = Expression.Call(target, m, conv);
+        }
+        Expression body = call.Type == typeof(void) || call.Type.IsValueType
+            ? Expression.Block(call, Expression.Constant(null, typeof(object)))
+            : Expression.Convert(call, typeof(object));
+        return Expression.Lambda<Func<Component, object?, object?>>(body, comp, a).Compile();
+    }
+
+    /// <summary>
+    /// The calls messages of each name reach on type <paramref name="t"/>: for a name, the bare
+    /// and the one-parameter method found first walking from the type up to its bases.
+    /// </summary>
+    public static Dictionary<string, (MethodInvoker? Zero, MethodInvoker? One)> Table(Type t)
+    {
+        var table = new Dictionary<string, (MethodInvoker? Zero, MethodInvoker? One)>(StringComparer.Ordinal);
+        var level = new Dictionary<string, (MethodInfo? Zero, MethodInfo? One)>(StringComparer.Ordinal);
         for (var type = t; type != null && type != typeof(Component) && type != typeof(object); type = type.BaseType)
         {
+            level.Clear();
             foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (m.Name != name || m.IsGenericMethodDefinition) continue;
-                var n = m.GetParameters().Length;
-                if (n == 0) zero ??= m;
-                else if (n == 1 && !m.GetParameters()[0].ParameterType.IsByRef) one ??= m;
+                if (m.IsGenericMethodDefinition || table.ContainsKey(m.Name)) continue;
+                var ps = m.GetParameters();
+                level.TryGetValue(m.Name, out var found);
+                if (ps.Length == 0) found.Zero ??= m;
+                else if (ps.Length == 1 && !ps[0].ParameterType.IsByRef) found.One ??= m;
+                else continue;
+                level[m.Name] = found;
             }
-            if (zero != null || one != null) break;
+            // The first type up the chain that has a method of a name decides that name's calls.
+            foreach (var (name, (zero, one)) in level)
+                table[name] = (zero == null ? null : new MethodInvoker(zero), one == null ? null : new MethodInvoker(one));
         }
-        var chosen = withArgument ? one ?? zero : zero ?? one;
-        return chosen == null ? null : new MethodInvoker(chosen);
+        return table;
     }
 }

@@ -19,7 +19,7 @@ public sealed class Scheduler
     }
 
     readonly World world;
-    readonly List<Entry> entries = new();
+    readonly List<Entry> entries = new(256);
     int deadCount;
 
     internal Scheduler(World world) { this.world = world; }

@@ -50,10 +50,26 @@ public sealed class SpawnReserve
         {
             var copy = world.BuildAhead(template);
             if (copy == null) break;
+            Prepare(copy.Value.Batch);
             queue.Enqueue(copy.Value);
             built++;
         }
         return built;
+    }
+
+    /// <summary>Gives every component of a reserved copy its type's call table and its reserve hook.</summary>
+    void Prepare(List<SceneObject> batch)
+    {
+        foreach (var o in batch)
+        {
+            var comps = o.components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                _ = c.TypeInfo;
+                try { c.CallReserve(); } catch (Exception e) { world.ReportException(e, c, "OnReserve"); }
+            }
+        }
     }
 
     internal bool TryTake(Template template, out SceneObject root, out List<SceneObject> batch)

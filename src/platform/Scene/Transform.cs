@@ -212,14 +212,19 @@ public sealed class Transform
     public Transform? Find(string path)
     {
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
-            foreach (var c in t.children) if (c.Name == part) { next = c; break; }
+            var kids = t.children;
+            for (int i = 0; i < kids.Count; i++) if (part.SequenceEqual(kids[i].Name)) { next = kids[i]; break; }
             if (next == null) return null;
             t = next;
+            if (slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
     }
 
     /// <summary>Finds the first descendant at any depth with this name.</summary>

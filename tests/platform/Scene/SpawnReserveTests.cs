@@ -114,4 +114,35 @@ public class SpawnReserveTests
         Assert.Equal(1, world.ExceptionCount);
         Assert.Equal(0, world.Reserve.Count(broken));
     }
+
+    [Fact]
+    public void AReservedCopyComesWithWhatItsFirstFramesWouldMake()
+    {
+        var world = new World();
+        var skeleton = new Skeleton(new[] { "arm" });
+        var clip = new AnimationClip("wave", 1f, WrapMode.Loop);
+        var template = world.Templates.Register("smoker", w =>
+        {
+            var o = w.CreateObject("smoker");
+            w.CreateObject("arm", o.Transform);
+            o.AddComponent<ParticleSystem>(p => { p.PlayOnAwake = false; p.MaxParticles = 40; });
+            o.AddComponent<ClipAnimation>(a => { a.Skeleton = skeleton; a.AddClip(clip); });
+            return o;
+        });
+        world.RunFrames(1);
+        world.Reserve.Fill(template, 1);
+        var copy = world.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        world.RunFrames(1);
+
+        var smoke = copy.GetComponent<ParticleSystem>()!;
+        var clips = copy.GetComponent<ClipAnimation>()!;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        smoke.Emit(40);
+        clip.Bind(skeleton);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(40, smoke.ParticleCount);
+        Assert.Equal(0, bytes);
+        Assert.Equal(1, clips.Rig!.BoundCount);
+        Assert.Same(copy.Transform.Find("arm"), copy.Transform.GetChild(0));
+    }
 }
