@@ -46,17 +46,7 @@ public static class ContentWarmup
         var all = Fields();
         for (int made = 0; made < count && next < all.Length; made++, next++)
         {
-            var field = all[next];
-            try
-            {
-                var lazy = field.GetValue(null);
-                _ = field.FieldType.GetProperty(nameof(Lazy<object>.Value))!.GetValue(lazy);
-            }
-            catch (Exception e)
-            {
-                // The first real use would fail the same way and report it there; warming goes on.
-                Log.Warning($"content warm-up: {field.DeclaringType!.Name}.{field.Name} could not be made ahead: {(e.InnerException ?? e).Message}");
-            }
+            Force(all[next]);
         }
         var types = ComponentTypes();
         for (long made = 0; made < (long)count * TypesPerValue && nextType < types.Length; made++, nextType++)
@@ -66,6 +56,41 @@ public static class ContentWarmup
 
     /// <summary>Makes everything now.</summary>
     public static void All() { while (!Step(int.MaxValue)) { } }
+
+    /// <summary>
+    /// Synthesises the content's sounds on <paramref name="workers"/> threads of the pool, beside
+    /// whatever the caller does meanwhile: each sound is made from its own seed and nothing
+    /// else, and its lazy value hands a sound a worker is still making to whoever asks first
+    /// when it is done. Returns the task that ends when every sound is made.
+    /// </summary>
+    public static Task SoundsOnWorkers(int workers) => Task.Run(() =>
+    {
+        var sounds = Fields().Where(f => f.FieldType.GetGenericArguments()[0] is var t && (t == typeof(AudioClip) || t == typeof(AudioClip[]))).ToArray();
+        int taken = -1;
+        void Work()
+        {
+            for (int i = Interlocked.Increment(ref taken); i < sounds.Length; i = Interlocked.Increment(ref taken))
+                Force(sounds[i]);
+        }
+        var others = new Task[Math.Max(0, workers - 1)];
+        for (int i = 0; i < others.Length; i++) others[i] = Task.Run(Work);
+        Work();
+        Task.WaitAll(others);
+    });
+
+    static void Force(FieldInfo field)
+    {
+        try
+        {
+            var lazy = field.GetValue(null);
+            _ = field.FieldType.GetProperty(nameof(Lazy<object>.Value))!.GetValue(lazy);
+        }
+        catch (Exception e)
+        {
+            // The first real use would fail the same way and report it there; warming goes on.
+            Log.Warning($"content warm-up: {field.DeclaringType!.Name}.{field.Name} could not be made ahead: {(e.InnerException ?? e).Message}");
+        }
+    }
 }
 
 /// <summary>Makes a couple of the content's lazy values each frame until all are made, then switches itself off.</summary>

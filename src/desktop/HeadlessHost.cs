@@ -34,7 +34,7 @@ public sealed class HeadlessHost
             stats?.FrameStart();
             world.Step(FrameSeconds);
             frames++;
-            if (frames == JitProfile.RecordFrames) JitProfile.Stop();
+            JitProfile.FrameDone(frames);
             if (options.UntilEnd && RunEnd.Reached(world)) break;
         }
         if (stats != null)

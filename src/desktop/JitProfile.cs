@@ -21,6 +21,7 @@ internal static class JitProfile
     const int KeptProfiles = 32;
 
     static string? folder, kept, own;
+    static bool played;
 
     /// <summary>The cache folder the lists live in.</summary>
     public static string Folder()
@@ -52,7 +53,20 @@ internal static class JitProfile
         }
     }
 
-    /// <summary>Stops recording and keeps the new list for the next start; does nothing when not recording.</summary>
+    /// <summary>
+    /// A host's frame <paramref name="frame"/> is done: from the first, the run has started a
+    /// game worth keeping the list of; at <see cref="RecordFrames"/> the list is kept.
+    /// </summary>
+    public static void FrameDone(int frame)
+    {
+        played = true;
+        if (frame >= RecordFrames) Stop();
+    }
+
+    /// <summary>
+    /// Stops recording; the new list replaces the kept one only when the run played a frame (a bad
+    /// flag or --help must not leave a list of nothing). Does nothing when not recording.
+    /// </summary>
     public static void Stop()
     {
         if (own == null || folder == null || kept == null) return;
@@ -61,7 +75,8 @@ internal static class JitProfile
         try
         {
             ProfileOptimization.StartProfile(null);
-            if (File.Exists(ownPath)) File.Move(ownPath, kept, overwrite: true);
+            if (played && File.Exists(ownPath)) File.Move(ownPath, kept, overwrite: true);
+            else File.Delete(ownPath);
             DropOld(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

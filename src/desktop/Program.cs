@@ -9,13 +9,23 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupClock.Mark("runtime");
-        var options = RunOptions.Parse(args, Console.Out, Console.Error, out int exitCode);
-        if (options == null) return exitCode;
+        // From the first line on, so the level tables the command line reads are in the list too.
         // The campaign's own process only starts games; each of those keeps its own list.
-        if (options.Campaign == null) JitProfile.Start(options.Headless ? "headless" : "window");
-        try { return Run(options); }
+        if (!args.Contains("--campaign")) JitProfile.Start(args.Contains("--headless") ? "headless" : "window");
+        try
+        {
+            var options = RunOptions.Parse(args, Console.Out, Console.Error, out int exitCode);
+            if (options == null) return exitCode;
+            // The sounds are synthesised on spare cores while the saves, the content, the scene
+            // (and the window) come up, instead of on the frame thread behind the start panel.
+            if (options.Campaign == null) _ = ContentWarmup.SoundsOnWorkers(SoundWorkers);
+            return Run(options);
+        }
         finally { JitProfile.Stop(); }
     }
+
+    /// <summary>Threads that synthesise the sounds at start.</summary>
+    const int SoundWorkers = 2;
 
     public static int Run(RunOptions options)
     {

@@ -226,7 +226,7 @@ public sealed class WindowHost
             RL.EndDrawing();
             stats?.Phases(tStart, tUpdated, tScene, tUi, Stopwatch.GetTimestamp());
             if (frame == 1) StartupClock.Report("first frame");
-            if (frame == JitProfile.RecordFrames) JitProfile.Stop();
+            JitProfile.FrameDone(frame);
             if (shot && !bench) break;
             if (series is { Done: true }) break;
             if (options.UntilEnd && RunEnd.Reached(world)) break;

@@ -29,6 +29,12 @@ public class JitProfileTests
             Assert.Equal(list, Assert.Single(Directory.GetFiles(folder, "*.jitprofile")));
             Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
             Assert.True(new FileInfo(list).Length > 1000);
+
+            // A run that plays no frame (a bad flag, --help) leaves the kept list as it was.
+            var before = File.ReadAllBytes(list);
+            Finish(Start(cache.FullName, "--headless", "--help"));
+            Assert.Equal(before, File.ReadAllBytes(list));
+            Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
         }
         finally { cache.Delete(recursive: true); }
     }
@@ -48,7 +54,7 @@ public class JitProfileTests
         finally { dir.Delete(recursive: true); }
     }
 
-    static Process Start(string cacheHome)
+    static Process Start(string cacheHome, params string[] args)
     {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -57,8 +63,9 @@ public class JitProfileTests
             UseShellExecute = false,
         };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "rotorfire.dll"));
-        foreach (var a in new[] { "--headless", "--scene", "assult_scene", "--level", "1", "--frames", "5", "--data-dir", Path.Combine(cacheHome, "data-" + Guid.NewGuid().ToString("N")) })
-            psi.ArgumentList.Add(a);
+        if (args.Length == 0)
+            args = new[] { "--headless", "--scene", "assult_scene", "--level", "1", "--frames", "5", "--data-dir", Path.Combine(cacheHome, "data-" + Guid.NewGuid().ToString("N")) };
+        foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["XDG_CACHE_HOME"] = cacheHome;
         var game = Process.Start(psi)!;
         game.OutputDataReceived += (_, _) => { };
