@@ -61,8 +61,10 @@ public sealed partial class PhysicsWorld
         }
         if (!rb.HasPendingForces)
         {
-            // Sleeping bodies stay asleep under gravity; the simulation wakes them when their support goes.
-            if (rb.UseGravity && b.IsActive) b.Velocity = (b.Velocity.ToV() + gravity * dt).ToJ();
+            // Sleeping bodies stay asleep under gravity; the simulation wakes them when their support
+            // goes. Gravity is written into the body's data: the velocity setter wakes the body, and
+            // a body woken every step would never sleep.
+            if (rb.UseGravity && b.IsActive) b.Data.Velocity = (b.Data.Velocity.ToV() + gravity * dt).ToJ();
             return;
         }
         if (rb.UseGravity) rb.pendingAcceleration += gravity;
@@ -132,6 +134,14 @@ public sealed partial class PhysicsWorld
             var rb = bodies[i];
             var b = rb.body;
             if (b == null || (rb.IsKinematic && !rb.moving)) continue;
+            if (!rb.IsKinematic && !b.IsActive)
+            {
+                // Put to sleep in this step: it keeps the pose, and no velocity from before.
+                ref var data = ref b.Data;
+                data.Velocity = default;
+                data.AngularVelocity = default;
+                continue;
+            }
             var p = b.Position.ToV();
             var r = b.Orientation.ToQ();
             if (p == rb.bodyPosition && r == rb.bodyRotation) continue;

@@ -282,6 +282,9 @@ public sealed partial class PhysicsWorld
                 // the shapes of a moving kinematic body made runs with the same seed differ.
                 jworld.DynamicTree.Update(shape);
                 rb.massDirty = true;
+                // Resting bodies sleep, and a sleeping body's contacts are not looked at: woken,
+                // a limb moved under a resting soldier still shoves what it walks into.
+                rb.body!.SetActivationState(true);
                 UpdateQuery(c);
             }
         }

@@ -153,7 +153,10 @@ public sealed partial class PhysicsWorld : IWorldService, IDisposable
         return (layerCollisionMasks[la] & Layers.Bit(lb)) != 0;
     }
 
-    /// <summary>Lets the simulation test only pairs that can touch: no triggers, no ignored layers.</summary>
+    /// <summary>
+    /// Lets the simulation test only pairs that can touch: no triggers (found by our own pass), no
+    /// ignored layers, and at least one dynamic body (static and kinematic shapes never push each other).
+    /// </summary>
     sealed class PairFilter : IBroadPhaseFilter
     {
         readonly PhysicsWorld owner;
@@ -163,6 +166,7 @@ public sealed partial class PhysicsWorld : IWorldService, IDisposable
         {
             if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return false;
             if (a.Collider.IsTrigger || b.Collider.IsTrigger) return false;
+            if (a.RigidBody!.MotionType != MotionType.Dynamic && b.RigidBody!.MotionType != MotionType.Dynamic) return false;
             return owner.LayersCollide(a.Collider, b.Collider);
         }
     }

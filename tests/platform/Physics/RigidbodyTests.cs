@@ -25,6 +25,35 @@ public class RigidbodyTests
         Assert.Equal(crate.Position, rb.Position);           // transform written back
     }
 
+    /// <summary>
+    /// A body at rest goes to sleep (resting bodies cost the simulation nothing) and reads still;
+    /// it wakes and falls when what it rests on goes, and wakes under a push.
+    /// </summary>
+    [Fact]
+    public void RestingBodySleepsAndWakesWhenItsSupportGoesOrItIsPushed()
+    {
+        var w = new World();
+        Ground(w);
+        var shelf = Box(w, "shelf", new Vector3(0, 2f, 0), new Vector3(2, 0.2f, 2));
+        var crate = Box(w, "crate", new Vector3(0, 2.7f, 0), Vector3.One);
+        var rb = Body(crate, mass: 10f);
+        Seconds(w, 2.5f);
+        Assert.True(rb.IsSleeping, "at rest on the shelf");
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        Assert.InRange(crate.Position.Y, 2.58f, 2.61f);
+
+        shelf.SetActive(false);
+        Seconds(w, 1f);
+        Assert.False(rb.IsSleeping);
+        Assert.InRange(crate.Position.Y, 0.45f, 0.51f); // fell to the ground
+
+        Seconds(w, 2f);
+        Assert.True(rb.IsSleeping, "at rest on the ground");
+        rb.AddForce(new Vector3(0, 0, 40f), ForceMode.Impulse);
+        Seconds(w, 0.5f);
+        Assert.True(crate.Position.Z > 0.5f, $"pushed along, at {crate.Position.Z}");
+    }
+
     [Fact]
     public void GravitySwitchHoldsAndReleasesABody()
     {
@@ -235,8 +264,9 @@ public class RigidbodyTests
         arm.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.5f, 1, 3));
         var swing = soldier.AddComponent<Swinger>(s => s.Arm = arm.Transform);
         var crate = Box(w, "crate", new Vector3(1.5f, 0.5f, 0), Vector3.One);
-        Body(crate);
+        var crateBody = Body(crate);
         Seconds(w, 3f);   // the crate settles and sleeps, and so may the body
+        Assert.True(crateBody.IsSleeping, "the crate has gone to sleep");
 
         swing.Running = true;
         Seconds(w, 2f);
@@ -268,8 +298,9 @@ public class RigidbodyTests
         var wall = Box(w, "wall", new Vector3(0, 0.5f, 0), new Vector3(0.5f, 1, 3));
         var walk = wall.AddComponent<Walker>();
         var crate = Box(w, "crate", new Vector3(1.5f, 0.5f, 0), Vector3.One);
-        Body(crate);
+        var crateBody = Body(crate);
         Seconds(w, 3f);
+        Assert.True(crateBody.IsSleeping, "the crate has gone to sleep");
 
         walk.Running = true;
         Seconds(w, 2f);
