@@ -278,12 +278,11 @@ public sealed partial class PhysicsWorld
             if (c.geometryDirty || !g.Equals(shape.Geometry))
             {
                 shape.Geometry = g;
-                // A forced refit, in this order: left to the step's own refit of awake bodies,
-                // the shapes of a moving kinematic body made runs with the same seed differ.
-                jworld.DynamicTree.Update(shape);
                 rb.massDirty = true;
-                // Resting bodies sleep, and a sleeping body's contacts are not looked at: woken,
-                // a limb moved under a resting soldier still shoves what it walks into.
+                // Woken, so the step refits the shape's bounds with the other awake bodies (one
+                // refit a step however often it moved, instead of a forced one per move) and a
+                // limb moved under a resting soldier still shoves what it walks into: a sleeping
+                // body's contacts are not looked at. Rays use the query tree, updated here.
                 rb.body!.SetActivationState(true);
                 UpdateQuery(c);
             }

@@ -277,6 +277,36 @@ public class RigidbodyTests
         Assert.Equal(arm, hit.Collider!.Object);
     }
 
+    /// <summary>
+    /// The same limb put into a crate at once, with the soldier and the crate asleep: rays find it
+    /// where it now is in the same frame, and the very next steps shove the crate out of it and
+    /// report the contact.
+    /// </summary>
+    [Fact]
+    public void LimbPutIntoASleepingCrateIsHitAtOnceAndShovesItNextStep()
+    {
+        var w = new World();
+        Ground(w);
+        var soldier = w.CreateObject("soldier");
+        var soldierBody = Body(soldier, kinematic: true);
+        var arm = w.CreateObject("arm", soldier.Transform);
+        arm.Tag = "arm";
+        arm.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+        arm.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.5f, 1, 3));
+        var crate = Box(w, "crate", new Vector3(2f, 0.5f, 0), Vector3.One);
+        var crateBody = Body(crate);
+        var log = crate.AddComponent<ContactLog>();
+        Seconds(w, 3f);
+        Assert.True(crateBody.IsSleeping && soldierBody.IsSleeping, "both asleep");
+
+        arm.Transform.LocalPosition = new Vector3(1.6f, 0.5f, 0); // half a metre into the crate
+        Assert.True(w.Physics.Raycast(new Ray(new Vector3(1.6f, 0.5f, -10), Vector3.UnitZ), out var hit, 20f));
+        Assert.Equal(arm, hit.Collider!.Object);
+        Steps(w, 3);
+        Assert.Contains("collision enter arm", log.Lines);
+        Assert.True(crate.Position.X > 2.02f, $"crate shoved along, at {crate.Position.X}");
+    }
+
     sealed class Walker : Component
     {
         public bool Running;
