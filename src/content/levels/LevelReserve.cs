@@ -28,13 +28,13 @@ public sealed class LevelReserve : Component
     static readonly (string Template, int Count)[] Stock =
     {
         (EnemyProjectiles.Bullet, 24), (EnemyProjectiles.BoatBullet, 12), (Projectiles.PlayerBullet, 6),
-        (ImpactEffects.Dust, 8), (ImpactEffects.Sparks, 6), (ImpactEffects.Splash, 4), (ImpactEffects.Blood, 6),
-        (SoldierEffects.Blood, 24), (WeaponEffects.CasePuff, 32), (WeaponEffects.Tracer, 8),
-        (WeaponEffects.SmallCase, 40), (WeaponEffects.LargeCase, 16),
+        (ImpactEffects.Dust, 8), (ImpactEffects.Sparks, 6), (ImpactEffects.Splash, 4), (ImpactEffects.Blood, 10),
+        (SoldierEffects.Blood, 24), (WeaponEffects.CasePuff, 40), (WeaponEffects.Tracer, 8),
+        (WeaponEffects.SmallCase, 48), (WeaponEffects.LargeCase, 16),
         (GoldenBullet.Name, GoldenStock), (Projectiles.Rocket, 4), (ImpactEffects.RocketExplosion, 4),
         (EnemyProjectiles.Rocket, 8), (EnemyProjectiles.RocketExplosion, 8),
         (BlastEffects.Barrel, 3), (Debris.Barrel, 3), (BlastEffects.BuildingHit, 3),
-        (AirStrikeJet.BombName, 6), (SoldierEffects.AirStrikeExplosion, 9), (TransportPlane.TemplateName, 1),
+        (AirStrikeJet.TemplateName, 2), (AirStrikeJet.BombName, 12), (SoldierEffects.AirStrikeExplosion, 9),
     };
 
     /// <summary>Copies built (for tests and the log).</summary>
@@ -45,6 +45,9 @@ public sealed class LevelReserve : Component
         var counts = new Dictionary<Template, int>(ReferenceEqualityComparer.Instance);
         var spawner = World.FindObjectOfType<enemy_spawner>();
         if (spawner != null) Plan(spawner, counts);
+        // Each para drop calls a transport plane of its own (the template is made on first use).
+        int drops = World.FindObjectsOfType<ParaDrop>(includeInactive: true).Length;
+        if (drops > 0) Add(counts, TransportPlane.Get(World), drops);
         foreach (var (name, count) in Stock)
         {
             var t = World.Templates.Get(name);
@@ -97,7 +100,8 @@ public sealed class LevelReserve : Component
         if (vehicle == null || n <= 0) return;
         Add(counts, vehicle, n);
         if (World.Templates.Get(wreck) is { } w) Add(counts, w, n);
-        if (World.Templates.Get(blast) is { } b) Add(counts, b, n);
+        // One blast more than vehicles: a wreck can go up again where it falls.
+        if (World.Templates.Get(blast) is { } b) Add(counts, b, n + 1);
     }
 
     static int At(int[] table, int level) => level >= 0 && level < table.Length ? Math.Max(0, table[level]) : 0;

@@ -13,6 +13,7 @@ namespace Rotorfire.Content;
 public sealed class JetBombs : Component
 {
     public const int MaxSoldierBombs = 8;
+    readonly List<SceneObject> targets = new(64);
 
     /// <summary>How far ahead of the view the model flies.</summary>
     public const float Ahead = 60f;
@@ -45,9 +46,12 @@ public sealed class JetBombs : Component
         if (dropped || jet == null || !jet.call_destruction || Bomb == null) return;
         dropped = true;
         var from = Drop?.Position ?? Transform.Position;
-        foreach (var v in World.FindAllWithTag(Tags.Enemy)) Release(from, v.Transform.Position, burst: true);
-        var soldiers = World.FindAllWithTag(Tags.enemy_soldier);
-        for (int i = 0; i < soldiers.Length && i < MaxSoldierBombs; i++) Release(from, soldiers[i].Transform.Position, burst: false);
+        World.FindAllWithTag(Tags.Enemy, targets);
+        foreach (var v in targets) Release(from, v.Transform.Position, burst: true);
+        targets.Clear();
+        World.FindAllWithTag(Tags.enemy_soldier, targets);
+        for (int i = 0; i < targets.Count && i < MaxSoldierBombs; i++) Release(from, targets[i].Transform.Position, burst: false);
+        targets.Clear();
     }
 
     void Release(Vector3 from, Vector3 to, bool burst)

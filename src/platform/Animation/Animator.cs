@@ -28,7 +28,7 @@ public sealed class Animator : Component
     protected override void OnStart()
     {
         // A reserved or pooled copy keeps the rig it bound to its own joints.
-        if (Skeleton != null && Rig?.Skeleton != Skeleton) Prepare();
+        if (Skeleton != null && Rig?.Skeleton != Skeleton) Rig = new JointRig(Transform, Skeleton);
     }
 
     // Binds the joints, and every clip of the controller to them, before the first state change asks.

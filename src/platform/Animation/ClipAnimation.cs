@@ -22,7 +22,7 @@ public sealed class ClipAnimation : Component
     protected override void OnStart()
     {
         // A reserved or pooled copy keeps the rig it bound to its own joints.
-        if (Skeleton != null && Rig?.Skeleton != Skeleton) Prepare();
+        if (Skeleton != null && Rig?.Skeleton != Skeleton) Rig = new JointRig(Transform, Skeleton);
         if (PlayAutomatically) Player.Play();
     }
 

@@ -57,8 +57,8 @@ public sealed class SpawnReserve
         return built;
     }
 
-    /// <summary>Gives every component of a reserved copy its type's call table and its reserve hook.</summary>
-    void Prepare(List<SceneObject> batch)
+    /// <summary>Gives every component of a copy built ahead (reserved, or a scene's) its type's call table and its reserve hook.</summary>
+    internal void Prepare(List<SceneObject> batch)
     {
         foreach (var o in batch)
         {

@@ -135,6 +135,9 @@ public sealed partial class World
         root.Transform.SetPositionAndRotation(position, rotation);
         if (template.Pooled && built) root.poolTemplate = template;
         if (batch.Count > 0) Lifecycle.GoLive(batch);
+        // A fresh copy spawned asleep (under an inactive parent, to be woken later) is made ready
+        // now, as a reserved one is, so waking it makes nothing.
+        if (!ahead && !root.ActiveInHierarchy) Reserve.Prepare(batch);
         Probe?.Stop(template, ahead ? "reserved" : "new", mark);
         return root;
     }
@@ -339,6 +342,9 @@ public sealed partial class World
         BeginBatch();
         try { build(this); }
         catch (Exception e) { ReportException(e, "scene " + name, "build"); }
-        into.AddRange(EndBatch());
+        var batch = EndBatch();
+        // A scene's objects are built ahead of its frames, as reserved copies are.
+        Reserve.Prepare(batch);
+        into.AddRange(batch);
     }
 }
