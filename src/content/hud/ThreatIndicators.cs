@@ -25,8 +25,9 @@ public sealed class ThreatIndicators : Component
     public SceneObject[] Pointers = Array.Empty<SceneObject>();
 
     // A kept bullet comes back as a new shot: a shot is its mover and the object's generation.
-    readonly HashSet<(enemy_bullet_mover Mover, int Generation)> seen = new();
-    readonly List<(Vector3 At, long Frame)> shooters = new();
+    // Sized for a heavy fight's shots in flight, so noting them never grows the sets.
+    readonly HashSet<(enemy_bullet_mover Mover, int Generation)> seen = new(256);
+    readonly List<(Vector3 At, long Frame)> shooters = new(64);
     player_damage_controller? player;
     float lastHealth = -1f;
     long arcUntil;

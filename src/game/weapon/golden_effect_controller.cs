@@ -43,10 +43,13 @@ public class golden_effect_controller : Component
     public float time_of_lerper = 0.25f;
     public Vector3 start_position;
 
+    readonly List<SceneObject> soldiers = new(64);
+
     protected override void OnCreate()
     {
-        var soldiers = World.FindAllWithTag(Tags.enemy_soldier);
-        for (int i = 0; i < soldiers.Length; i++) soldiers[i].SendMessage(EnemyNames.golden_shot_stop_navmesh_agent);
+        World.FindAllWithTag(Tags.enemy_soldier, soldiers);
+        for (int i = 0; i < soldiers.Count; i++) soldiers[i].SendMessage(EnemyNames.golden_shot_stop_navmesh_agent);
+        soldiers.Clear();
         Time.TimeScale = StartTimeScale;
         is_golden_bullet = true;
         zoom_panel = World.FindWithTag(Tags.zoom_panel);

@@ -49,7 +49,8 @@ public sealed class ObjectIndex
 
     List<SceneObject> TagList(string tag)
     {
-        if (!byTag.TryGetValue(tag, out var list)) byTag[tag] = list = new List<SceneObject>();
+        // Room for a level's worth of soldiers under one tag, so a wave never grows it.
+        if (!byTag.TryGetValue(tag, out var list)) byTag[tag] = list = new List<SceneObject>(64);
         return list;
     }
 

@@ -40,6 +40,15 @@ public sealed class ObjectPool
         }
     }
 
+    /// <summary>Makes room to keep <paramref name="count"/> copies of a pooled template (up to <see cref="MaxKept"/>), so their removals grow nothing.</summary>
+    internal void MakeRoom(Template template, int count)
+    {
+        if (!template.Pooled) return;
+        int room = Math.Min(MaxKept, count);
+        if (!kept.TryGetValue(template, out var stack)) kept[template] = new Stack<SceneObject>(room);
+        else stack.EnsureCapacity(room);
+    }
+
     /// <summary>A kept copy of the template, out of the pool and still switched off; null when none is kept.</summary>
     internal SceneObject? Take(Template template)
     {

@@ -54,6 +54,7 @@ public sealed class SpawnReserve
             queue.Enqueue(copy.Value);
             built++;
         }
+        world.Pool.MakeRoom(template, queue.Count);
         return built;
     }
 

@@ -130,14 +130,14 @@ public sealed partial class World
                 built = false;
             }
             batch = EndBatch();
+            // A fresh copy is readied as a reserved one is (it may sleep under an inactive parent
+            // until it is woken mid-fight), so nothing it needs is made on first use.
+            Reserve.Prepare(batch);
         }
         if (parent != null) root.Transform.SetParent(parent, keepWorld: false);
         root.Transform.SetPositionAndRotation(position, rotation);
         if (template.Pooled && built) root.poolTemplate = template;
         if (batch.Count > 0) Lifecycle.GoLive(batch);
-        // A fresh copy spawned asleep (under an inactive parent, to be woken later) is made ready
-        // now, as a reserved one is, so waking it makes nothing.
-        if (!ahead && !root.ActiveInHierarchy) Reserve.Prepare(batch);
         Probe?.Stop(template, ahead ? "reserved" : "new", mark);
         return root;
     }
