@@ -37,7 +37,29 @@ public sealed class AmmoReadout : Component
         _ => "",
     };
 
-    protected override void OnStart() => holder = World.FindWithTag(Tags.Player)?.GetComponent<GunHanddle>();
+    protected override void OnStart()
+    {
+        holder = World.FindWithTag(Tags.Player)?.GetComponent<GunHanddle>();
+        // The shown gun's counts, made before the fight so a shot formats no text.
+        if (holder?.CurrentGun is { } gun)
+        {
+            var (_, size) = Figures(gun);
+            for (int r = 0; r <= Math.Min(size, MaxCachedSize); r++) CountText(r, size, gun.is_rocket_launcher);
+        }
+    }
+
+    /// <summary>Largest magazine whose counts are kept as made texts.</summary>
+    const int MaxCachedSize = 500;
+    readonly Dictionary<(int Ready, int Size, bool Rockets), string> texts = new();
+
+    /// <summary>The number shown for rounds ready out of a size, made once per value.</summary>
+    string CountText(int ready, int size, bool rockets)
+    {
+        if (texts.TryGetValue((ready, size, rockets), out var text)) return text;
+        text = rockets ? $"{ready} | {size - ready}" : $"{ready}/{size}";
+        if (size <= MaxCachedSize && ready >= 0 && ready <= size) texts[(ready, size, rockets)] = text;
+        return text;
+    }
 
     protected override void OnLateUpdate()
     {
@@ -48,7 +70,7 @@ public sealed class AmmoReadout : Component
         {
             shownReady = ready;
             shownSize = size;
-            if (Count != null) Count.Text = gun.is_rocket_launcher ? $"{ready} | {size - ready}" : $"{ready}/{size}";
+            if (Count != null) Count.Text = CountText(ready, size, gun.is_rocket_launcher);
             if (Bar != null) Bar.FillAmount = size > 0 ? Math.Clamp((float)ready / size, 0f, 1f) : 0f;
         }
         if ((GunState)gun.gunState != shownState)

@@ -37,11 +37,17 @@ internal sealed unsafe class TextCache : IDisposable
         public float LineGap;
         public Vector2 Size2;
         public long LastUsed;
+        /// <summary>Taken back from another label: laid out again before its first use.</summary>
+        public bool Stale;
     }
 
     readonly Dictionary<Label, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly List<Label> dead = new();
     readonly List<string> lines = new();
+    // Entries of labels gone or idle, kept with their buffers for the next new label: the HUD's
+    // short-lived labels (popups, markers) then reuse them instead of making new ones.
+    readonly Stack<Entry> spare = new(MaxSpare);
+    const int MaxSpare = 64;
 
     public int Count => entries.Count;
 
@@ -57,7 +63,7 @@ internal sealed unsafe class TextCache : IDisposable
     {
         if (!entries.TryGetValue(label, out var e))
         {
-            e = new Entry();
+            e = spare.Count > 0 ? spare.Pop() : new Entry();
             entries.Add(label, e);
         }
         e.LastUsed = frame;
@@ -65,7 +71,7 @@ internal sealed unsafe class TextCache : IDisposable
         bool wrap = label.WordWrap && boxPx.X > 0f;
         // The box matters only to wrapped or shrinking labels.
         var box = wrap || minSizePx > 0f ? boxPx : Vector2.Zero;
-        if (e.Utf8 != null && e.RequestedSize == sizePx && e.Bold == label.Bold && e.Box == box && e.MinSize == minSizePx &&
+        if (e.Utf8 != null && !e.Stale && e.RequestedSize == sizePx && e.Bold == label.Bold && e.Box == box && e.MinSize == minSizePx &&
             e.RightToLeft == label.RightToLeft && e.Wrap == wrap &&
             (ReferenceEquals(text, e.Source) || string.Equals(text, e.Source, StringComparison.Ordinal)))
         {
@@ -85,6 +91,7 @@ internal sealed unsafe class TextCache : IDisposable
     void Rebuild(Entry e, string text, GlyphRun run, bool rightToLeft)
     {
         Rebuilds++;
+        e.Stale = false;
         e.Source = text;
         TextFit.Measure measure = run.Measure;
         float size = e.MinSize > 0f
@@ -136,8 +143,14 @@ internal sealed unsafe class TextCache : IDisposable
         foreach (var l in dead)
         {
             var e = entries[l];
-            if (e.Utf8 != null) NativeMemory.Free(e.Utf8);
             entries.Remove(l);
+            if (spare.Count < MaxSpare)
+            {
+                // Kept for another label: its text must be laid out again.
+                e.Stale = true;
+                spare.Push(e);
+            }
+            else if (e.Utf8 != null) NativeMemory.Free(e.Utf8);
         }
         dead.Clear();
     }
@@ -146,5 +159,6 @@ internal sealed unsafe class TextCache : IDisposable
     {
         foreach (var e in entries.Values) if (e.Utf8 != null) NativeMemory.Free(e.Utf8);
         entries.Clear();
+        while (spare.Count > 0) { var e = spare.Pop(); if (e.Utf8 != null) NativeMemory.Free(e.Utf8); }
     }
 }

@@ -8,10 +8,11 @@ namespace Rotorfire.Platform;
 /// </summary>
 public sealed class AudioSystem : IWorldService
 {
-    readonly List<AudioSource> sources = new();
-    readonly List<AudioEvent> events = new();
-    readonly Dictionary<string, int> started = new(StringComparer.Ordinal);
-    readonly List<string> voiceLines = new();
+    // Sized for a level's sources, events, clips and voice lines, so a fight grows none of them.
+    readonly List<AudioSource> sources = new(512);
+    readonly List<AudioEvent> events = new(128);
+    readonly Dictionary<string, int> started = new(256, StringComparer.Ordinal);
+    readonly List<string> voiceLines = new(128);
     long stamps;
     float master = 1f;
 
