@@ -12,6 +12,8 @@ public static class Program
         // From the first line on, so the level tables the command line reads are in the list too.
         // The campaign's own process only starts games; each of those keeps its own list.
         if (!args.Contains("--campaign")) JitProfile.Start(args.Contains("--headless") ? "headless" : "window");
+        // SQLite loads beside the command line's level tables, so the saves open in milliseconds.
+        _ = PreferenceStoreWarmUp.Start();
         try
         {
             var options = RunOptions.Parse(args, Console.Out, Console.Error, out int exitCode);

@@ -20,12 +20,12 @@ public sealed class PreferenceStore : IDisposable
     public const string FileName = "prefs.db";
 
     // How long a statement waits for another game process that holds the lock (SQLite, then the driver).
-    const string BusyTimeoutSql = "PRAGMA busy_timeout = 5000";
+    internal const string BusyTimeoutSql = "PRAGMA busy_timeout = 5000";
     const int BusyTimeoutSeconds = 5;
 
-    const string CreateSql =
+    internal const string CreateSql =
         "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID";
-    const string LoadSql = "SELECT key, kind, value FROM prefs";
+    internal const string LoadSql = "SELECT key, kind, value FROM prefs";
     internal const string UpsertSql =
         "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
         "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";

@@ -13,8 +13,10 @@ namespace Rotorfire.Platform;
 /// The common shapes (no parameter, an int, a float or a reference parameter; returning nothing,
 /// a primitive or a reference) call the method's code directly through its entry point, so making
 /// the call costs no compilation and no bytes beyond this object: a type's whole table is made
-/// when the type is first seen. Other shapes (struct parameters or results) are compiled on their
-/// first call.
+/// when the type is first seen. Struct parameters and struct results go through an open-instance
+/// delegate of the method's own shape (a struct result is dropped: only a routine body is ever
+/// kept), made without compiling anything but the few generic callers per struct type. What is
+/// left (methods of generic or struct types) is compiled on its first call.
 /// </remarks>
 internal sealed unsafe class MethodInvoker
 {
@@ -27,6 +29,8 @@ internal sealed unsafe class MethodInvoker
     readonly IntPtr entry;
     readonly bool returnsReference;
     Func<Component, object?, object?>? compiled;
+    // The call of a struct-shaped method, or null.
+    readonly Func<Component, object?, object?>? structCall;
     public readonly string Name;
 
     MethodInvoker(MethodInfo m)
@@ -43,14 +47,76 @@ internal sealed unsafe class MethodInvoker
         returnsReference = !rt.IsValueType;
         bool directResult = rt == typeof(void) || !rt.IsValueType || rt.IsPrimitive || rt.IsEnum;
         bool directParam = kind != ParamKind.Other || !paramType!.IsValueType;
-        if (directResult && directParam && !m.IsAbstract && !m.DeclaringType!.IsValueType && !m.DeclaringType.ContainsGenericParameters)
+        bool callable = !m.IsAbstract && !m.DeclaringType!.IsValueType && !m.DeclaringType.ContainsGenericParameters;
+        if (directResult && directParam && callable)
             entry = m.MethodHandle.GetFunctionPointer();
+        else if (callable && StructCaller(m, kind, paramType, rt) is { } caller)
+            structCall = caller;
+    }
+
+    /// <summary>
+    /// The call of a method with a struct parameter or a struct result through an open-instance
+    /// delegate of its exact shape (the delegate passes structs as the platform's calling
+    /// convention wants, in registers or through memory), or null for another shape.
+    /// </summary>
+    static Func<Component, object?, object?>? StructCaller(MethodInfo m, ParamKind kind, Type? paramType, Type result)
+    {
+        bool structResult = result.IsValueType && !result.IsPrimitive && !result.IsEnum && result != typeof(void);
+        bool structParam = kind == ParamKind.Other && paramType!.IsValueType;
+        if (!structParam && !structResult) return null;
+        var self = m.DeclaringType!;
+        (string Name, Type[] Types) shape = (structParam, structResult, kind) switch
+        {
+            (true, _, _) when result == typeof(void) => (nameof(StructToNothing), new[] { self, paramType! }),
+            (true, _, _) when !result.IsValueType => (nameof(StructToReference), new[] { self, paramType! }),
+            (true, _, _) => (nameof(StructToValue), new[] { self, paramType!, result }),
+            (false, _, ParamKind.None) => (nameof(NothingToStruct), new[] { self, result }),
+            (false, _, ParamKind.Int) => (nameof(ValueToStruct), new[] { self, typeof(int), result }),
+            (false, _, ParamKind.Float) => (nameof(ValueToStruct), new[] { self, typeof(float), result }),
+            _ => (nameof(ValueToStruct), new[] { self, paramType!, result }),
+        };
+        // A by-ref-like struct cannot be a type argument (nor a message's argument): left to the compiled call.
+        if (shape.Types.Any(t => t.IsByRefLike)) return null;
+        var make = typeof(MethodInvoker).GetMethod(shape.Name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(shape.Types);
+        return (Func<Component, object?, object?>)make.Invoke(null, new object[] { m })!;
+    }
+
+    // The struct-shaped calls; a primitive or struct result is dropped as the direct shapes drop primitives.
+    static Func<Component, object?, object?> StructToNothing<TC, T>(MethodInfo m) where TC : Component
+    {
+        var call = m.CreateDelegate<Action<TC, T>>();
+        return (c, a) => { call((TC)c, (T)Coerce.To(a, typeof(T))!); return null; };
+    }
+
+    static Func<Component, object?, object?> StructToReference<TC, T>(MethodInfo m) where TC : Component
+    {
+        var call = m.CreateDelegate<Func<TC, T, object?>>();
+        return (c, a) => call((TC)c, (T)Coerce.To(a, typeof(T))!);
+    }
+
+    static Func<Component, object?, object?> StructToValue<TC, T, R>(MethodInfo m) where TC : Component
+    {
+        var call = m.CreateDelegate<Func<TC, T, R>>();
+        return (c, a) => { _ = call((TC)c, (T)Coerce.To(a, typeof(T))!); return null; };
+    }
+
+    static Func<Component, object?, object?> NothingToStruct<TC, R>(MethodInfo m) where TC : Component
+    {
+        var call = m.CreateDelegate<Func<TC, R>>();
+        return (c, _) => { _ = call((TC)c); return null; };
+    }
+
+    static Func<Component, object?, object?> ValueToStruct<TC, P, R>(MethodInfo m) where TC : Component
+    {
+        var call = m.CreateDelegate<Func<TC, P, R>>();
+        return (c, a) => { _ = call((TC)c, (P)Coerce.To(a, typeof(P))!); return null; };
     }
 
     /// <summary>Calls the method on <paramref name="c"/>, a component of the type this invoker was made for.</summary>
     public void Invoke(Component c, in MessageArg arg)
     {
-        object? result = entry != IntPtr.Zero ? Direct(c, arg) : Compiled(c, arg);
+        object? result = structCall != null ? structCall(c, Argument(arg))
+            : entry != IntPtr.Zero ? Direct(c, arg) : Compiled(c, arg);
         if (result is IEnumerator routine) c.World.Routines.Start(c, routine);
     }
 
@@ -81,21 +147,22 @@ internal sealed unsafe class MethodInvoker
     /// <summary>Compiles the call now when it is not a direct one, so its first message costs nothing.</summary>
     public void Prepare()
     {
-        if (entry == IntPtr.Zero) compiled ??= Compile(method);
+        if (entry == IntPtr.Zero && structCall == null) compiled ??= Compile(method);
     }
 
     object? Compiled(Component c, in MessageArg arg)
     {
         compiled ??= Compile(method);
-        object? a = kind switch
-        {
-            ParamKind.None => null,
-            ParamKind.Int => arg.AsInt(),
-            ParamKind.Float => arg.AsFloat(),
-            _ => arg.AsObject(),
-        };
-        return compiled(c, a);
+        return compiled(c, Argument(arg));
     }
+
+    object? Argument(in MessageArg arg) => kind switch
+    {
+        ParamKind.None => null,
+        ParamKind.Int => arg.AsInt(),
+        ParamKind.Float => arg.AsFloat(),
+        _ => arg.AsObject(),
+    };
 
     static Func<Component, object?, object?> Compile(MethodInfo m)
     {

@@ -30,6 +30,14 @@ public class MessageCallTests
         public bool answers() { Calls.Add("bool"); return true; }
         public Vector3 gives_point() { Calls.Add("vector"); return Vector3.One; }
         public string gives_text(int n) { Calls.Add("gives " + n); return "x"; }
+        public Quaternion turns_point(Vector3 p) { Calls.Add($"turns {p.X} {p.Y} {p.Z}"); return Quaternion.Identity; }
+        public IEnumerator routine_at(Vector3 p) { Calls.Add($"routine at {p.Z}"); yield break; }
+        public Vector3 point_of(int n) { Calls.Add("point of " + n); return new Vector3(n); }
+        public Matrix4x4 matrix_of(float f) { Calls.Add("matrix of " + f.ToString(System.Globalization.CultureInfo.InvariantCulture)); return Matrix4x4.Identity; }
+        public Matrix4x4 matrix_for(string s) { Calls.Add("matrix for " + s); return Matrix4x4.Identity; }
+        public void with_matrix(Matrix4x4 m) => Calls.Add($"matrix {m.M11} {m.M44}");
+        public void with_color(Color c) => Calls.Add($"color {c.R} {c.A}");
+        public void maybe(int? n) => Calls.Add("maybe " + (n?.ToString() ?? "none"));
         public IEnumerator routine(int frames)
         {
             Calls.Add("routine start");
@@ -63,6 +71,16 @@ public class MessageCallTests
             (() => o.SendMessage("gives_point"), "vector"),
             (() => o.SendMessage("gives_text", 7), "gives 7"),
             (() => o.SendMessage("private_call"), "private"),
+            // Struct parameters and results, small (in registers) and large (through memory).
+            (() => o.SendMessage("turns_point", (object)new Vector3(4, 5, 6)), "turns 4 5 6"),
+            (() => o.SendMessage("routine_at", (object)new Vector3(0, 0, 9)), "routine at 9"),
+            (() => o.SendMessage("point_of", 8), "point of 8"),
+            (() => o.SendMessage("matrix_of", 2.5f), "matrix of 2.5"),
+            (() => o.SendMessage("matrix_for", (object)"m"), "matrix for m"),
+            (() => o.SendMessage("with_matrix", (object)new Matrix4x4(2, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 7)), "matrix 2 7"),
+            (() => o.SendMessage("with_color", (object)new Color(0.5f, 0f, 0f, 0.25f)), "color 0.5 0.25"),
+            (() => o.SendMessage("with_point"), "point 0 0 0"),   // a missing argument is the type's default
+            (() => o.SendMessage("maybe", (object)3), "maybe 3"),
         };
         foreach (var (send, expect) in cases)
         {
