@@ -36,6 +36,8 @@ public sealed class ThreatIndicators : Component
     protected override void OnStart()
     {
         player = World.FindWithTag(Tags.Player)?.GetComponent<player_damage_controller>();
+        // The shots' comparer is made now, not when the first two shots are told apart mid-fight.
+        _ = EqualityComparer<enemy_bullet_mover>.Default;
         foreach (var p in Pointers) p.SetActive(false);
         Arc?.SetActive(false);
     }

@@ -54,6 +54,9 @@ public sealed class LevelReserve : Component
             if (t != null) Add(counts, t, count);
         }
         foreach (var (template, count) in counts) plan.Add((template, count));
+        // The first blast near the player gives the camera its shake; it is there from the start instead.
+        if (Camera.Main(World) is { } camera && camera.GetComponent<CameraShake>() == null)
+            camera.Object.AddComponent<CameraShake>(s => s.Enabled = false);
     }
 
     protected override void OnUpdate()

@@ -9,12 +9,26 @@ namespace Rotorfire.Platform;
 /// </summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
+    // The body, and the bodies it yielded to run inside it (most routines nest none, so the
+    // stack for them is made only when one does).
+    IEnumerator? body;
+    Stack<IEnumerator>? nested;
     internal WaitInstruction? Waiting;
     internal Routine? WaitingFor;
     internal long ResumeAfterFrame;
 
-    internal Routine(Component owner, IEnumerator body) { Owner = owner; Stack.Push(body); }
+    internal Routine(Component owner, IEnumerator body) { Owner = owner; this.body = body; }
+
+    /// <summary>The body running now (the innermost nested one), or null when all have ended.</summary>
+    internal IEnumerator? Current => nested is { Count: > 0 } ? nested.Peek() : body;
+
+    internal void Push(IEnumerator inner) => (nested ??= new Stack<IEnumerator>()).Push(inner);
+
+    internal void Pop()
+    {
+        if (nested is { Count: > 0 }) nested.Pop();
+        else body = null;
+    }
 
     public Component Owner { get; }
     public bool IsDone { get; internal set; }
@@ -73,6 +87,7 @@ public sealed class RoutineRunner
                 try { ready = r.Waiting.Ready(world, r); }
                 catch (Exception e) { world.ReportException(e, r.Owner, "routine wait"); r.IsDone = true; continue; }
                 if (!ready) continue;
+                Wait.Done(r.Waiting);
                 r.Waiting = null;
             }
             var m = world.Probe?.Start() ?? default;
@@ -86,12 +101,12 @@ public sealed class RoutineRunner
     {
         while (!r.IsDone)
         {
-            if (r.Stack.Count == 0) { r.IsDone = true; return; }
-            var body = r.Stack.Peek();
+            var body = r.Current;
+            if (body == null) { r.IsDone = true; return; }
             bool more;
             try { more = body.MoveNext(); }
             catch (Exception e) { world.ReportException(e, r.Owner, "routine"); r.IsDone = true; return; }
-            if (!more) { r.Stack.Pop(); continue; }
+            if (!more) { r.Pop(); continue; }
             switch (body.Current)
             {
                 case null:
@@ -107,7 +122,7 @@ public sealed class RoutineRunner
                     r.ResumeAfterFrame = world.Clock.FrameCount;
                     return;
                 case IEnumerator nested:
-                    r.Stack.Push(nested);
+                    r.Push(nested);
                     continue;
                 default:
                     r.ResumeAfterFrame = world.Clock.FrameCount;

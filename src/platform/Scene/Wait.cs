@@ -10,9 +10,12 @@ public abstract class WaitInstruction
 /// <summary>Wait this many seconds of game time (held while the time scale is 0).</summary>
 public sealed class WaitSeconds : WaitInstruction
 {
-    readonly float seconds;
+    float seconds;
     double until;
+    /// <summary>Made by <see cref="Wait.Seconds"/>: taken back for the next wait once its routine resumes.</summary>
+    internal bool Recycled;
     public WaitSeconds(float seconds) { this.seconds = seconds; }
+    internal void Reset(float s) { seconds = s; until = 0; }
     internal override void Begin(World world) => until = world.Clock.Time + seconds;
     internal override bool Ready(World world, Routine r) => world.Clock.Time >= until;
 }
@@ -48,7 +51,26 @@ public static class Wait
 {
     /// <summary>Wait one frame (the same as yielding null).</summary>
     public static readonly object? Frame = null;
-    public static WaitSeconds Seconds(float s) => new(s);
+    // Waits that routines have resumed from, per thread (each world runs on one), handed out again.
+    [ThreadStatic] static Stack<WaitSeconds>? spareSeconds;
+
+    /// <summary>A wait of game seconds, to be yielded at once (it is taken back when the routine resumes).</summary>
+    public static WaitSeconds Seconds(float s)
+    {
+        if (spareSeconds is { Count: > 0 } spare)
+        {
+            var w = spare.Pop();
+            w.Reset(s);
+            return w;
+        }
+        return new WaitSeconds(s) { Recycled = true };
+    }
+
+    /// <summary>A routine resumed from this wait: one made by <see cref="Seconds"/> is kept for the next.</summary>
+    internal static void Done(WaitInstruction w)
+    {
+        if (w is WaitSeconds { Recycled: true } s && (spareSeconds ??= new Stack<WaitSeconds>(64)).Count < 256) spareSeconds.Push(s);
+    }
     public static WaitRealSeconds RealSeconds(float s) => new(s);
     public static WaitUntil Until(Func<bool> c) => new(c);
     public static WaitWhile While(Func<bool> c) => new(c);

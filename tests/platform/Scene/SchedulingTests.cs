@@ -161,4 +161,41 @@ public class SchedulingTests
         Assert.True(t.RoutineDone);
         Assert.Equal(1, after);
     }
+
+    class Pacer : Component
+    {
+        public readonly List<(string Who, double At)> Ticks = new(64);
+        public System.Collections.IEnumerator Beat(string who, float every, int times)
+        {
+            for (int i = 0; i < times; i++)
+            {
+                yield return Wait.Seconds(every);
+                Ticks.Add((who, Time.Time));
+            }
+        }
+    }
+
+    [Fact]
+    public void WaitsTakenBackAfterUseKeepEveryRoutinesOwnTimeAndCostNothingOnceWarm()
+    {
+        var world = new World();
+        var pacer = world.CreateObject("pacer").AddComponent<Pacer>();
+        world.RunFrames(1);
+        double start = world.Clock.Time;
+        pacer.StartRoutine(pacer.Beat("fast", 0.1f, 30));
+        pacer.StartRoutine(pacer.Beat("slow", 0.25f, 12));
+        world.RunFrames(60, 0.02f);   // both routines warm up and hand their waits back
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.RunFrames(120, 0.02f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        foreach (var (who, every, n) in new[] { ("fast", 0.1, 30), ("slow", 0.25, 12) })
+        {
+            var at = pacer.Ticks.Where(t => t.Who == who).Select(t => t.At - start).ToArray();
+            Assert.Equal(n, at.Length);
+            // Each wait lasts its own time, to the frame (a wait shared by the two would not).
+            for (int i = 1; i < n; i++) Assert.InRange(at[i] - at[i - 1], every - 0.0201, every + 0.0201);
+        }
+        Assert.Equal(0, bytes);
+    }
 }
