@@ -50,17 +50,17 @@ public static class Program
         }
         else
         {
-            // The content and the scene are readied on a worker while the window, the
+            // The saves, the content and the scene are readied on a worker while the window, the
             // audio device, the shaders and the fonts come up on this thread; neither side touches
             // the other's, and the host waits for the scene before its first look at the world.
-            // The saves open first, on their own: their native library loads faster than beside the
-            // window system's.
-            var opened = OpenSaves(options);
+            // SQLite itself was loaded beside the command line. The worker also steps the world's
+            // first frame when the host lets it, so the window's first frame only draws.
+            bool stepAhead = WindowHost.CanStepFirstFrameAhead(options);
             var prepared = new TaskCompletionSource<Ready?>(TaskCreationOptions.RunContinuationsAsynchronously);
             var loading = Task.Run(() =>
             {
                 Ready? r;
-                try { r = Prepare(options, opened); }
+                try { r = Prepare(options, OpenSaves(options)); }
                 catch (Exception e) { prepared.SetException(e); throw; }
                 prepared.SetResult(r);
                 if (r == null) return;
@@ -68,6 +68,7 @@ public static class Program
                 StartupClock.Mark("scene");
                 // In the window the built-in player feeds its synthetic input instead of the mouse.
                 if (options.AutoplayMode is { } mode) Autoplayer.Attach(r.World, mode, options.AutoplaySkill);
+                if (stepAhead) WindowHost.StepFirstFrame(r.World, options);
             });
             var window = WindowHost.OpenEarly(options);
             ready = prepared.Task.GetAwaiter().GetResult();
@@ -76,7 +77,7 @@ public static class Program
                 window?.Close();
                 return 2;
             }
-            try { code = new WindowHost(ready.World, options) { Loading = loading, Opened = window }.Run(); }
+            try { code = new WindowHost(ready.World, options) { Loading = loading, Opened = window, FirstFrameStepped = stepAhead }.Run(); }
             catch { ready.Prefs.Dispose(); throw; }
         }
         var (world, prefs, attempt, scratch) = (ready.World, ready.Prefs, ready.Attempt, ready.Scratch);

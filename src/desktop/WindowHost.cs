@@ -77,6 +77,32 @@ public sealed class WindowHost
     }
 
     /// <summary>
+    /// True when the caller stepped the world's first frame itself (<see cref="StepFirstFrame"/>)
+    /// while the window came up: the host's first frame then draws that frame without stepping.
+    /// </summary>
+    public bool FirstFrameStepped { get; init; }
+
+    /// <summary>
+    /// Whether a run may have its first world frame stepped before the window is up: not a
+    /// screenshot series (it acts before every step) nor a run that adds bench boxes first.
+    /// </summary>
+    public static bool CanStepFirstFrameAhead(RunOptions options) => options.ScreenshotSeries == null && options.BenchBoxes == 0;
+
+    /// <summary>
+    /// Steps the world's first frame as the host would, before there is a window: the screen is
+    /// taken to be the size asked for (the host corrects it on its first frame if the window came
+    /// out otherwise) and the frame's sounds are kept for the speakers, which drop them if the
+    /// audio device does not open.
+    /// </summary>
+    public static void StepFirstFrame(World world, RunOptions options)
+    {
+        world.Device.ScreenWidth = Math.Max(64, options.Width);
+        world.Device.ScreenHeight = Math.Max(64, options.Height);
+        world.Audio.HasOutput = true;
+        world.Step(FixedFrameSeconds);
+    }
+
+    /// <summary>
     /// The window opened by the caller while it still readies the saves and the content, or null:
     /// the host then opens its own. The host owns and closes it.
     /// </summary>
@@ -203,7 +229,8 @@ public sealed class WindowHost
 
             series?.BeforeStep(world);
             float dt = fixedStep ? FixedFrameSeconds : Math.Min(RL.GetFrameTime(), MaxFrameSeconds);
-            world.Step(dt);
+            if (frame == 0 && FirstFrameStepped) dt = FixedFrameSeconds;
+            else world.Step(dt);
             bridge.Update(world, dt);
 
             frame++;

@@ -33,10 +33,13 @@ public class WindowStartTests
     {
         public int Updates;
         public bool CameraSeenFirst;
+        public int FirstScreenWidth;
 
         protected override void OnUpdate()
         {
-            if (Updates++ == 0) CameraSeenFirst = World.Find("Main Camera") != null;
+            if (Updates++ > 0) return;
+            CameraSeenFirst = World.Find("Main Camera") != null;
+            FirstScreenWidth = World.Device.ScreenWidth;
         }
     }
 
@@ -70,5 +73,27 @@ public class WindowStartTests
         Assert.True(probe!.CameraSeenFirst);
         Assert.Equal(5, probe.Updates);
         Assert.True(Log.Contains("start: first frame at"), "the start-up stages are logged");
+    }
+
+    [Fact]
+    public void A_first_frame_stepped_beside_the_window_is_drawn_once_and_not_stepped_again()
+    {
+        if (WindowCollection.NoDisplay(output)) return;
+        var world = new World(2);
+        world.Scenes.Register("slow", SlowScene);
+        var options = new RunOptions { Width = 320, Height = 200, Frames = 5 };
+        var loading = Task.Run(() =>
+        {
+            world.Scenes.Load("slow");
+            WindowHost.StepFirstFrame(world, options);
+        });
+        var host = new WindowHost(world, options) { Loading = loading, FirstFrameStepped = true };
+        Assert.Equal(0, host.Run());
+        var probe = world.Find("probe")!.GetComponent<FrameProbe>()!;
+        Assert.Equal(5, host.FramesDrawn);
+        Assert.Equal(5, probe.Updates);
+        Assert.Equal(5, world.Clock.FrameCount);
+        // Stepped before there was a window: the screen was the size asked for.
+        Assert.Equal(320, probe.FirstScreenWidth);
     }
 }
