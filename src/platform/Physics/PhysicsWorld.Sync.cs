@@ -320,13 +320,19 @@ public sealed partial class PhysicsWorld
         if (p == rb.writtenPosition && r == rb.writtenRotation) return;
         rb.writtenPosition = rb.bodyPosition = p;
         rb.writtenRotation = rb.bodyRotation = r;
-        MoveBody(b, p, r, turned: true);
         if (rb.IsKinematic)
         {
-            b.Velocity = default;
-            b.AngularVelocity = default;
+            // A soldier carried by its transform moves every frame: like moving scenery, its pose
+            // goes straight into the body's data and the body is kept awake, so the step refits
+            // its shapes once with the other awake bodies instead of one forced refit per move.
+            ref var data = ref b.Data;
+            data.Position = p.ToJ();
+            data.Orientation = r.ToJ();
+            data.Velocity = default;
+            data.AngularVelocity = default;
         }
-        else b.SetActivationState(true);
+        else MoveBody(b, p, r, turned: true);
+        b.SetActivationState(true);
         UpdateQueries(rb);
     }
 
