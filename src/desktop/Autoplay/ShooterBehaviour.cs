@@ -41,7 +41,7 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
     const int SwitchPauseFrames = 90;
     const int ZoomPauseFrames = 150;
     const float Margin = 24f;
-    const int RayMask = ~(1 << Gun.ray_ignored_layer);
+    internal const int RayMask = ~(1 << Gun.ray_ignored_layer);
     const string ZoomRingName = "zoom_slider";
     const string ZoomButtonName = "zoom_btn";
     const string FireButtonName = "fire";
@@ -52,6 +52,8 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
 
     readonly List<SceneObject> found = new();
     readonly List<SceneObject> soldiers = new();
+    readonly TargetSight sight = new();
+    Button? fireButton;
     int sceneLoads = -1;
     SceneObject? target;
     Vector2 aimPosition;
@@ -90,6 +92,7 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
     {
         var world = player.World;
         var input = player.Input;
+        sight.NewTurn(sceneLoaded: sceneLoads != world.Scenes.LoadCount);
         if (sceneLoads != world.Scenes.LoadCount)
         {
             sceneLoads = world.Scenes.LoadCount;
@@ -219,36 +222,23 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
         return best;
     }
 
-    /// <summary>Where to put the crosshair: a head that still counts, else the middle of the body.</summary>
-    static Vector3 AimPoint(SceneObject root)
+    /// <summary>
+    /// The HUD's fire button, kept while it shows. Found among the buttons: a burning wreck has a
+    /// child named "fire" too, and a search by name alone (which also walks every object in the
+    /// world each frame) could return that and leave the player not firing.
+    /// </summary>
+    Button? FireButton(World world)
     {
-        var head = HasHead(root);
-        if (head != null) return head.Transform.Position;
-        var collider = root.GetComponent<Collider>() ?? root.GetComponentInChildren<Collider>();
-        return collider != null ? collider.Bounds.Center : root.Transform.Position;
-    }
-
-    static SceneObject? HasHead(SceneObject root) => FindTagged(root.Transform, Tags.head);
-
-    static SceneObject? FindTagged(Transform t, string tag)
-    {
-        foreach (var child in t.Children)
-        {
-            if (child.Object.Tag == tag && child.Object.ActiveInHierarchy) return child.Object;
-            var deeper = FindTagged(child, tag);
-            if (deeper != null) return deeper;
-        }
+        if (fireButton != null && fireButton.Object.IsAlive && fireButton.Object.ActiveInHierarchy && fireButton.Name == FireButtonName) return fireButton;
+        fireButton = null;
+        foreach (var button in world.FindObjectsOfType<Button>())
+            if (button.Name == FireButtonName && button.Object.ActiveInHierarchy) return fireButton = button;
         return null;
     }
 
-    static bool Visible(World world, Vector3 eye, SceneObject root)
-    {
-        var to = AimPoint(root) - eye;
-        float distance = to.Length();
-        if (distance < 1e-3f) return true;
-        if (!world.Physics.Raycast(eye, to / distance, out var hit, distance + 1f, RayMask)) return false;
-        return hit.Transform.IsChildOf(root.Transform);
-    }
+    Vector3 AimPoint(SceneObject root) => sight.AimPoint(root);
+
+    bool Visible(World world, Vector3 eye, SceneObject root) => sight.Visible(world, eye, root);
 
     /// <summary>
     /// The hand's limits: true while the player is still reacting to a target it has just noticed;
@@ -386,7 +376,7 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
         bool blastCover = gun != null && gun.is_rocket_launcher && hiddenFrames > HiddenPatience && aimError < FireCone;
         bool red = blastCover || gun?.crosshair != null && (barrel || gun.crosshair.Color == Color.Red) && aimError < FireCone && (OnTarget(world, camera) || hasty);
         notRedFrames = red ? 0 : notRedFrames + 1;
-        var button = world.Find(FireButtonName)?.GetComponent<Button>();
+        var button = FireButton(world);
         bool usable = button != null && button.IsActiveAndEnabled && button.Interactable;
 
         if (fireDown && (!usable || notRedFrames > FireReleaseFrames || !button!.IsHeldBy(FireFinger)))
