@@ -49,7 +49,7 @@ internal sealed unsafe class DrawListReplay : IDisposable
         instancedMaterial.Shader = litInstanced;
         litLocs = Locations(lit);
         instancedLocs = Locations(litInstanced);
-        sky = LoadShaderFromMemory(ShaderSources.ScreenVertex, ShaderSources.SkyFragment);
+        sky = LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         particle = LoadShaderFromMemory(ShaderSources.ParticleVertex, ShaderSources.ParticleFragment);
         int L(Shader s, string n) => GetShaderLocation(s, n);
         (lSunDir, lSunColor, lAmbient, lEmissive, lUnlit, lOpaque) = (L(lit, "sunDirection"), L(lit, "sunColor"), L(lit, "ambientColor"), L(lit, "emissiveColor"), L(lit, "unlit"), L(lit, "opaque"));
@@ -198,9 +198,7 @@ internal sealed unsafe class DrawListReplay : IDisposable
         SetShaderValue(sky, sExposure, u.Exposure, ShaderUniformDataType.Float);
         SetShaderValue(sky, sTurn, u.Turn, ShaderUniformDataType.Float);
         SetShaderValue(sky, sStars, u.Stars, ShaderUniformDataType.Float);
-        BeginShaderMode(sky);
-        DrawRectangle(0, 0, GetScreenWidth(), GetScreenHeight(), Color.White);
-        EndShaderMode();
+        SkyQuad.Draw(sky);
         DrawCalls++;
         Triangles += 2;
     }

@@ -29,12 +29,15 @@ internal sealed class FrameStats
 
     readonly double[][] phases;
     int phaseCount;
+    readonly int[] frameDraws, frameTriangles;
 
     public FrameStats(int frames)
     {
         times = new double[Math.Max(1, frames)];
         phases = new double[PhaseNames.Length][];
         for (int i = 0; i < phases.Length; i++) phases[i] = new double[times.Length];
+        frameDraws = new int[times.Length];
+        frameTriangles = new int[times.Length];
     }
 
     public int Frames => count;
@@ -59,6 +62,11 @@ internal sealed class FrameStats
     /// <summary>Adds what one frame submitted to the GPU: its draw calls and their triangles.</summary>
     public void CountWork(int drawCalls, int triangles)
     {
+        if (counted < frameDraws.Length)
+        {
+            frameDraws[counted] = drawCalls;
+            frameTriangles[counted] = triangles;
+        }
         counted++;
         drawSum += drawCalls;
         triangleSum += triangles;
@@ -124,7 +132,10 @@ internal sealed class FrameStats
         sb.Append(']');
     }
 
-    /// <summary>Writes every frame's time and parts, one line a frame (frame 1 first), as CSV; false with a message when it cannot.</summary>
+    /// <summary>
+    /// Writes every frame's time and parts, one line a frame (frame 1 first), as CSV, with the draw
+    /// calls and triangles the frame submitted; false with a message when it cannot.
+    /// </summary>
     public bool WriteTimes(string path, out string? error)
     {
         error = null;
@@ -133,12 +144,13 @@ internal sealed class FrameStats
             var inv = CultureInfo.InvariantCulture;
             var sb = new StringBuilder("frame,ms");
             foreach (var n in PhaseNames) sb.Append(',').Append(n);
-            sb.Append('\n');
+            sb.Append(",draws,triangles\n");
             for (int i = 0; i < count; i++)
             {
                 sb.Append(inv, $"{i + 1},{times[i]:0.###}");
                 for (int p = 0; p < PhaseNames.Length; p++) sb.Append(inv, $",{(i < phaseCount ? phases[p][i] : 0):0.###}");
-                sb.Append('\n');
+                bool work = i < counted && i < frameDraws.Length;
+                sb.Append(inv, $",{(work ? frameDraws[i] : 0)},{(work ? frameTriangles[i] : 0)}\n");
             }
             File.WriteAllText(path, sb.ToString());
             return true;

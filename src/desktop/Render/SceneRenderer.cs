@@ -6,10 +6,11 @@ using Rlgl = Raylib_cs.Rlgl;
 namespace Rotorfire.Desktop;
 
 /// <summary>
-/// Draws the render model of a world for every enabled camera in ascending depth: clears as the
-/// camera asks (sky, solid colour, or depth only so a gun camera draws over the world), draws the
-/// solid meshes its culling mask lets through and its view volume holds, then the see-through
-/// meshes and particle systems from far to near. Lighting is the scene's sun, ambient light and up
+/// Draws the render model of a world for every enabled camera in ascending depth, from the last
+/// one that clears colour on (it paints over those before it): clears as the camera asks (sky,
+/// solid colour, or depth only so a gun camera draws over the world), draws the solid meshes its
+/// culling mask lets through and its view volume holds, the sky where they left the view open,
+/// then the see-through meshes and particle systems from far to near. Lighting is the scene's sun, ambient light and up
 /// to four nearest point lights; fog is exponential. Nothing is allocated per frame once the
 /// queues have grown.
 /// </summary>
@@ -103,9 +104,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             RL.BeginScissorMode(left, 0, right - left, h);
             recorder?.Scissor(left, 0, right - left, h);
         }
-        // Cameras that clear colour cover the whole window; otherwise start from black.
-        if (cameraCount == 0 || cameras[0].ClearFlags == CameraClearFlags.DepthOnly) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        for (int i = 0; i < cameraCount; i++) DrawCamera(world, registry, cameras[i], w, h);
+        // Cameras that clear colour cover the whole window, so the ones below the last of them are
+        // hidden (the kill camera over the player's view); with none, start from black.
+        int first = FirstShownCamera(cameras, cameraCount);
+        if (cameraCount == 0 || cameras[first].ClearFlags == CameraClearFlags.DepthOnly) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        for (int i = first; i < cameraCount; i++) DrawCamera(world, registry, cameras[i]);
         Array.Clear(cameras, 0, cameraCount);
         if (cut)
         {
@@ -131,10 +134,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    void DrawCamera(World world, RenderRegistry registry, Camera cam, int w, int h)
+    /// <summary>
+    /// The first of the cameras (in drawing order) whose picture can show: the last one that clears
+    /// colour paints over all before it. 0 when none clears colour.
+    /// </summary>
+    internal static int FirstShownCamera(ReadOnlySpan<Camera> ordered, int count)
+    {
+        for (int i = count - 1; i > 0; i--)
+            if (ordered[i].ClearFlags != CameraClearFlags.DepthOnly) return i;
+        return 0;
+    }
+
+    void DrawCamera(World world, RenderRegistry registry, Camera cam)
     {
         var settings = registry.Settings;
-        Clear(cam, settings, w, h);
+        var skyMat = Clear(cam, settings);
 
         var eyeGame = cam.ViewPosition;
         var rot = cam.ViewRotation;
@@ -176,13 +190,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         queued = 0;
         DrawSolids(registry, cam, frustum, eyeGame);
+        if (skyMat != null)
+        {
+            sky.Draw(cam, skyMat, recorder);
+            DrawCallsLastFrame++;
+            TrianglesLastFrame += 2;
+        }
         QueueParticles(registry, cam, eyeGame);
         DrawQueued(world, cam, rot, eye, fogRgb, density);
 
         RL.EndMode3D();
     }
 
-    void Clear(Camera cam, RenderSettings settings, int w, int h)
+    /// <summary>Clears as the camera asks; returns the sky to draw once the solid surfaces stand, or null.</summary>
+    SkyMaterial? Clear(Camera cam, RenderSettings settings)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -194,19 +215,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.ClearScreenBuffers();
             Rlgl.ColorMask(true, true, true, true);
             recorder?.Clear(true, 0, 0, 0);
-            return;
+            return null;
         }
         var skyMat = flags == CameraClearFlags.Skybox ? settings.Skybox : null;
         var bg = skyMat != null ? skyMat.HorizonColor : cam.BackgroundColor;
         Rlgl.ClearColor(Byte(bg.R), Byte(bg.G), Byte(bg.B), 255);
         Rlgl.ClearScreenBuffers();
         recorder?.Clear(false, Byte(bg.R), Byte(bg.G), Byte(bg.B));
-        if (skyMat != null)
-        {
-            sky.Draw(cam, skyMat, w, h, recorder);
-            DrawCallsLastFrame++;
-            TrianglesLastFrame += 2;
-        }
+        return skyMat;
     }
 
     void DrawSolids(RenderRegistry registry, Camera cam, in Frustum frustum, Vector3 eye)

@@ -143,6 +143,25 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The sky's rectangle, given in clip space and set on the far plane: drawn after the solid
+    /// surfaces with the depth test on, the sky is shaded only where none of them stands.
+    /// </summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
     public const string SkyFragment = """
         #version 330
         in vec2 fragTexCoord;

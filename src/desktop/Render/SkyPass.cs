@@ -7,9 +7,10 @@ using UniformType = Raylib_cs.ShaderUniformDataType;
 namespace Rotorfire.Desktop;
 
 /// <summary>
-/// Draws the procedural sky behind everything for one camera: a screen-filling rectangle whose
-/// shader turns each pixel into a view direction (in the game's frame, from the camera's pose and
-/// field of view) and shades it from the <see cref="SkyMaterial"/>, turned by its rotation.
+/// Draws the procedural sky behind everything for one camera: a screen-filling rectangle on the
+/// far plane whose shader turns each pixel into a view direction (in the game's frame, from the
+/// camera's pose and field of view) and shades it from the <see cref="SkyMaterial"/>, turned by
+/// its rotation. It comes after the solid surfaces, so only the pixels they leave are shaded.
 /// </summary>
 internal sealed class SkyPass : IDisposable
 {
@@ -19,7 +20,7 @@ internal sealed class SkyPass : IDisposable
 
     public SkyPass()
     {
-        shader = RL.LoadShaderFromMemory(ShaderSources.ScreenVertex, ShaderSources.SkyFragment);
+        shader = RL.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         resolution = Loc("resolution");
         camForward = Loc("camForward");
         camRight = Loc("camRight");
@@ -41,12 +42,12 @@ internal sealed class SkyPass : IDisposable
 
     int Loc(string name) => RL.GetShaderLocation(shader, name);
 
-    /// <summary>Draws the sky over the whole window (call outside 3D mode, with depth writes off).</summary>
-    public void Draw(Camera camera, SkyMaterial sky, int screenWidth, int screenHeight, DrawListWriter? recorder)
+    /// <summary>Draws the sky where nothing stands yet (call in 3D mode, after the solid surfaces).</summary>
+    public void Draw(Camera camera, SkyMaterial sky, DrawListWriter? recorder)
     {
         var u = Uniforms(camera, sky);
         recorder?.Sky(u);
-        Draw(u, screenWidth, screenHeight);
+        Draw(u);
     }
 
     /// <summary>The shader inputs for one camera and sky.</summary>
@@ -77,7 +78,7 @@ internal sealed class SkyPass : IDisposable
         };
     }
 
-    void Draw(in SkyUniforms u, int screenWidth, int screenHeight)
+    void Draw(in SkyUniforms u)
     {
         Set(resolution, u.Resolution);
         Set(camForward, u.Forward);
@@ -97,9 +98,7 @@ internal sealed class SkyPass : IDisposable
         RL.SetShaderValue(shader, turn, u.Turn, UniformType.Float);
         RL.SetShaderValue(shader, stars, u.Stars, UniformType.Float);
 
-        RL.BeginShaderMode(shader);
-        RL.DrawRectangle(0, 0, screenWidth, screenHeight, new Raylib_cs.Color(255, 255, 255, 255));
-        RL.EndShaderMode();
+        SkyQuad.Draw(shader);
     }
 
     /// <summary>The unit vector towards a sun at an elevation and a bearing clockwise from +Z (degrees).</summary>
