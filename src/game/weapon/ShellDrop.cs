@@ -118,7 +118,8 @@ public class ShellDrop : Component
 
     static Stack<ShellDrop> idle_cases(World world, Template template)
     {
-        var byTemplate = idle.GetOrCreateValue(world);
+        // The weak table's plain look-up; making the entry (once per world) is the only path that allocates.
+        if (!idle.TryGetValue(world, out var byTemplate)) byTemplate = idle.GetOrCreateValue(world);
         if (!byTemplate.TryGetValue(template, out var pool)) byTemplate[template] = pool = new Stack<ShellDrop>();
         return pool;
     }

@@ -8,13 +8,14 @@ namespace Rotorfire.Platform;
 public sealed class Lifecycle
 {
     readonly World world;
-    internal readonly List<Component> Updaters = new();
-    internal readonly List<Component> LateUpdaters = new();
-    internal readonly List<Component> FixedUpdaters = new();
-    readonly List<Component> pendingStarts = new();
-    readonly List<Component> startBatch = new();
-    readonly List<SceneObject> removeQueue = new();
-    readonly List<Component> componentRemoveQueue = new();
+    // Sized for a heavy level's live components, so the waves going live grow none of them.
+    internal readonly List<Component> Updaters = new(2048);
+    internal readonly List<Component> LateUpdaters = new(512);
+    internal readonly List<Component> FixedUpdaters = new(512);
+    readonly List<Component> pendingStarts = new(512);
+    readonly List<Component> startBatch = new(512);
+    readonly List<SceneObject> removeQueue = new(256);
+    readonly List<Component> componentRemoveQueue = new(64);
     int removedSinceCompact;
 
     internal Lifecycle(World world) { this.world = world; }

@@ -3,10 +3,11 @@ namespace Rotorfire.Platform;
 /// <summary>The world's live objects, with an index by tag for the finds the game does every few frames.</summary>
 public sealed class ObjectIndex
 {
-    readonly List<SceneObject> all = new();
-    readonly Dictionary<SceneObject, int> slots = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<string, List<SceneObject>> byTag = new(StringComparer.Ordinal);
-    readonly List<SceneObject> roots = new();
+    // Sized for a heavy level's objects, so a wave going live grows none of them.
+    readonly List<SceneObject> all = new(4096);
+    readonly Dictionary<SceneObject, int> slots = new(4096, ReferenceEqualityComparer.Instance);
+    readonly Dictionary<string, List<SceneObject>> byTag = new(64, StringComparer.Ordinal);
+    readonly List<SceneObject> roots = new(1024);
 
     public IReadOnlyList<SceneObject> All => all;
     public IReadOnlyList<SceneObject> Roots => roots;
