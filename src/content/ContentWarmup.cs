@@ -44,9 +44,12 @@ public static class ContentWarmup
     public static bool Step(int count)
     {
         var all = Fields();
-        for (int made = 0; made < count && next < all.Length; made++, next++)
+        for (int made = 0; made < count && next < all.Length; next++)
         {
+            // Sounds the workers make are left to them: this thread would only wait for them.
+            if (soundWorkers && IsSound(all[next])) continue;
             Force(all[next]);
+            made++;
         }
         var types = ComponentTypes();
         for (long made = 0; made < (long)count * TypesPerValue && nextType < types.Length; made++, nextType++)
@@ -63,9 +66,19 @@ public static class ContentWarmup
     /// else, and its lazy value hands a sound a worker is still making to whoever asks first
     /// when it is done. Returns the task that ends when every sound is made.
     /// </summary>
-    public static Task SoundsOnWorkers(int workers) => Task.Run(() =>
+    public static Task SoundsOnWorkers(int workers)
     {
-        var sounds = Fields().Where(f => f.FieldType.GetGenericArguments()[0] is var t && (t == typeof(AudioClip) || t == typeof(AudioClip[]))).ToArray();
+        soundWorkers = true;
+        return Task.Run(() => MakeSounds(workers));
+    }
+
+    static volatile bool soundWorkers;
+
+    static bool IsSound(FieldInfo f) => f.FieldType.GetGenericArguments()[0] is var t && (t == typeof(AudioClip) || t == typeof(AudioClip[]));
+
+    static void MakeSounds(int workers)
+    {
+        var sounds = Fields().Where(IsSound).ToArray();
         int taken = -1;
         void Work()
         {
@@ -76,7 +89,7 @@ public static class ContentWarmup
         for (int i = 0; i < others.Length; i++) others[i] = Task.Run(Work);
         Work();
         Task.WaitAll(others);
-    });
+    }
 
     static void Force(FieldInfo field)
     {
