@@ -29,6 +29,9 @@ public static class AssultSceneBuilder
         LanguageContent.AddManager(world);
         // Before anything reads it: the environment, the spawner and the soldiers all play this level.
         LevelNumber.Normalise(LevelTable.LastLevel);
+        // The level's ground is made on pool threads while the rest of the scene is built.
+        int own = LevelEnvironments.SceneryIndex(LevelTable.For(LevelNumber.Current).Environment);
+        if (own >= 0) LevelEnvironments.All[own].TerrainAhead?.Invoke();
         var player = BuildPlayer(world, out var camera);
         BuildSpawner(world);
         SupportControllers.Build(world);

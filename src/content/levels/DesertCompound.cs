@@ -37,6 +37,11 @@ public static class DesertCompound
         new(-30f, 0f, 85f), new(38f, 0f, 108f), new(-22f, 0f, 125f), new(8f, 0f, 138f),
     };
 
+    const string NearTerrain = "desert terrain", FarLand = "desert far land";
+
+    /// <summary>Starts making this environment's near terrain and far land on pool threads, for its next build to take.</summary>
+    public static void TerrainAhead() => Terrains.Ahead(NearTerrain, FarLand, Height, Colour);
+
     public static SceneObject Build(World world)
     {
         var eb = new EnvironmentBuilder(world, TemplateName);
@@ -44,7 +49,7 @@ public static class DesertCompound
         eb.StartTable(LevelEnvironments.SceneryIndex(TemplateName), isStatic: true, PlayerStart, EnemyPoints,
             yawLimits: new Vector3(32f, -32f, 0f), pitchLimits: new Vector3(10f, -50f, 0f));
 
-        eb.Visual("terrain", Terrains.Near("desert terrain", Height, Colour), Vector3.Zero);
+        eb.Visual("terrain", Terrains.Near(NearTerrain, Height, Colour), Vector3.Zero);
         eb.Ground("ground", new Vector3(0f, 0f, 70f), new Vector2(170f, 210f), Tags.sand);
 
         Ambience.AddRotor(eb.Place("helicopter_cabin", HelicopterCabin.Build(), PlayerStart));
@@ -85,7 +90,7 @@ public static class DesertCompound
 
     /// <summary>The far dunes and mesas round the compound: the scene's level-wide scenery for this environment.</summary>
     public static SceneObject BuildScenery(World world) =>
-        LevelScenery.Build(world, "scenery_desert", Terrains.Far("desert far land", Height, Colour));
+        LevelScenery.Build(world, "scenery_desert", Terrains.Far(FarLand, Height, Colour));
 
     static void SetLook(EnvironmentLook look)
     {

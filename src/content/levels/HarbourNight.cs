@@ -45,6 +45,11 @@ public static class HarbourNight
         new(-8f, 0f, 98f), new(36f, 0f, 118f), new(-30f, 0f, 128f), new(6f, 0f, 144f),
     };
 
+    const string NearTerrain = "harbour land", FarLand = "harbour far land";
+
+    /// <summary>Starts making this environment's near terrain and far land on pool threads, for its next build to take.</summary>
+    public static void TerrainAhead() => Terrains.Ahead(NearTerrain, FarLand, Height, Colour);
+
     public static SceneObject Build(World world)
     {
         var eb = new EnvironmentBuilder(world, TemplateName);
@@ -52,7 +57,7 @@ public static class HarbourNight
         eb.StartTable(LevelEnvironments.SceneryIndex(TemplateName), isStatic: true, PlayerStart, EnemyPoints,
             yawLimits: new Vector3(50f, -50f, 0f), pitchLimits: new Vector3(10f, -45f, 0f));
 
-        eb.Visual("terrain", Terrains.Near("harbour land", Height, Colour), Vector3.Zero);
+        eb.Visual("terrain", Terrains.Near(NearTerrain, Height, Colour), Vector3.Zero);
         eb.Visual("sea", MeshKit.Terrain(Terrains.NearSize, Terrains.NearSize, 60, static (x, z) => 0.06f * MathF.Sin(x * 0.5f + z * 0.31f),
             static (x, _, z) => Vary(Sea, 0.15f, Noise(x * 0.08f, z * 0.08f, 3)), flat: true, name: "sea"),
             new Vector3(0f, -1.2f, 0f), EnvironmentBuilder.Water(new Color(0.02f, 0.03f, 0.05f)));
@@ -79,7 +84,7 @@ public static class HarbourNight
 
     /// <summary>The dark hills round the bay: the scene's level-wide scenery for this environment.</summary>
     public static SceneObject BuildScenery(World world) =>
-        LevelScenery.Build(world, "scenery_harbour", Terrains.Far("harbour far land", Height, Colour));
+        LevelScenery.Build(world, "scenery_harbour", Terrains.Far(FarLand, Height, Colour));
 
     static void SetLook(EnvironmentLook look)
     {

@@ -10,15 +10,15 @@ namespace Rotorfire.Content;
 public static class LevelEnvironments
 {
     /// <summary>One kind of environment: its template and the scene's far scenery for it.</summary>
-    public sealed record Kind(string TemplateName, string DisplayName, Func<World, SceneObject> Build, Func<World, SceneObject> BuildScenery);
+    public sealed record Kind(string TemplateName, string DisplayName, Func<World, SceneObject> Build, Func<World, SceneObject> BuildScenery, Action? TerrainAhead = null);
 
     public static readonly IReadOnlyList<Kind> All = new Kind[]
     {
-        new(DesertCompound.TemplateName, DesertCompound.DisplayName, DesertCompound.Build, DesertCompound.BuildScenery),
-        new(VillageTower.TemplateName, VillageTower.DisplayName, VillageTower.Build, VillageTower.BuildScenery),
-        new(RiverBoat.TemplateName, RiverBoat.DisplayName, RiverBoat.Build, RiverBoat.BuildScenery),
-        new(SnowOutpost.TemplateName, SnowOutpost.DisplayName, SnowOutpost.Build, SnowOutpost.BuildScenery),
-        new(HarbourNight.TemplateName, HarbourNight.DisplayName, HarbourNight.Build, HarbourNight.BuildScenery),
+        new(DesertCompound.TemplateName, DesertCompound.DisplayName, DesertCompound.Build, DesertCompound.BuildScenery, DesertCompound.TerrainAhead),
+        new(VillageTower.TemplateName, VillageTower.DisplayName, VillageTower.Build, VillageTower.BuildScenery, VillageTower.TerrainAhead),
+        new(RiverBoat.TemplateName, RiverBoat.DisplayName, RiverBoat.Build, RiverBoat.BuildScenery, RiverBoat.TerrainAhead),
+        new(SnowOutpost.TemplateName, SnowOutpost.DisplayName, SnowOutpost.Build, SnowOutpost.BuildScenery, SnowOutpost.TerrainAhead),
+        new(HarbourNight.TemplateName, HarbourNight.DisplayName, HarbourNight.Build, HarbourNight.BuildScenery, HarbourNight.TerrainAhead),
     };
 
     /// <summary>The index of an environment in the scenery list; -1 for an unknown name.</summary>

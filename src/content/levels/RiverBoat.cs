@@ -40,6 +40,11 @@ public static class RiverBoat
         new(40f, BankTop, 100f), new(-32f, BankTop, 110f), new(30f, BankTop, 135f), new(-28f, BankTop, 145f),
     };
 
+    const string NearTerrain = "river terrain", FarLand = "river far land";
+
+    /// <summary>Starts making this environment's near terrain and far land on pool threads, for its next build to take.</summary>
+    public static void TerrainAhead() => Terrains.Ahead(NearTerrain, FarLand, Height, Colour);
+
     public static SceneObject Build(World world)
     {
         var eb = new EnvironmentBuilder(world, TemplateName);
@@ -47,7 +52,7 @@ public static class RiverBoat
         eb.StartTable(LevelEnvironments.SceneryIndex(TemplateName), isStatic: true, PlayerStart, EnemyPoints,
             yawLimits: new Vector3(60f, -60f, 0f), pitchLimits: new Vector3(25f, -25f, 0f));
 
-        eb.Visual("terrain", Terrains.Near("river terrain", Height, Colour), Vector3.Zero);
+        eb.Visual("terrain", Terrains.Near(NearTerrain, Height, Colour), Vector3.Zero);
         eb.Visual("river", MeshKit.Terrain(90f, Terrains.FarSize, 64, static (x, z) => 0.05f * MathF.Sin(x * 0.9f + z * 0.23f),
             static (x, _, z) => Vary(Water, 0.12f, Noise(x * 0.15f, z * 0.05f, 3)), flat: true, name: "river"), Vector3.Zero,
             EnvironmentBuilder.Water(new Color(0.07f, 0.08f, 0.07f)));
@@ -91,7 +96,7 @@ public static class RiverBoat
 
     /// <summary>The jungle hills along the river: the scene's level-wide scenery for this environment.</summary>
     public static SceneObject BuildScenery(World world) =>
-        LevelScenery.Build(world, "scenery_river", Terrains.Far("river far land", Height, Colour));
+        LevelScenery.Build(world, "scenery_river", Terrains.Far(FarLand, Height, Colour));
 
     static void SetLook(EnvironmentLook look)
     {

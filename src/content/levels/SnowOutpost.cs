@@ -36,6 +36,11 @@ public static class SnowOutpost
         new(-6f, 0f, 96f), new(40f, 0f, 112f), new(-36f, 0f, 125f), new(10f, 0f, 142f),
     };
 
+    const string NearTerrain = "snow terrain", FarLand = "snow far land";
+
+    /// <summary>Starts making this environment's near terrain and far land on pool threads, for its next build to take.</summary>
+    public static void TerrainAhead() => Terrains.Ahead(NearTerrain, FarLand, Height, Colour);
+
     public static SceneObject Build(World world)
     {
         var eb = new EnvironmentBuilder(world, TemplateName);
@@ -43,7 +48,7 @@ public static class SnowOutpost
         eb.StartTable(LevelEnvironments.SceneryIndex(TemplateName), isStatic: true, PlayerStart, EnemyPoints,
             yawLimits: new Vector3(45f, -45f, 0f), pitchLimits: new Vector3(10f, -40f, 0f));
 
-        eb.Visual("terrain", Terrains.Near("snow terrain", Height, Colour), Vector3.Zero);
+        eb.Visual("terrain", Terrains.Near(NearTerrain, Height, Colour), Vector3.Zero);
         eb.Ground("ground", new Vector3(0f, 0f, 100f), new Vector2(150f, 160f), Tags.ground);
         eb.Place("ridge_bunker", Bunker(), PlayerStart);
 
@@ -76,7 +81,7 @@ public static class SnowOutpost
 
     /// <summary>The mountains round the valley: the scene's level-wide scenery for this environment.</summary>
     public static SceneObject BuildScenery(World world) =>
-        LevelScenery.Build(world, "scenery_snow", Terrains.Far("snow far land", Height, Colour));
+        LevelScenery.Build(world, "scenery_snow", Terrains.Far(FarLand, Height, Colour));
 
     static void SetLook(EnvironmentLook look)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Rotorfire.Platform;
 
@@ -20,12 +21,35 @@ public static class Terrains
     /// <summary>Edge of a far-land cell; the near terrain's edge falls on the far grid.</summary>
     public const float FarCell = 25f;
 
+    /// <summary>Meshes being made ahead by name (<see cref="Ahead"/>); each is taken by the next build asking for it.</summary>
+    static readonly ConcurrentDictionary<string, Task<Mesh>> ahead = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Starts making a near terrain and a far land on pool threads, so the scene build that asks
+    /// for them next (by the same names and functions, which draw from nothing else) finds them
+    /// made or waits for the rest. The level scene calls it first, and the meshes are made while
+    /// it builds the player, the HUD and the guns.
+    /// </summary>
+    public static void Ahead(string nearName, string farName, Func<float, float, float> height, Func<float, float, float, Color> colour)
+    {
+        ahead[nearName] = Task.Run(() => MakeNear(nearName, height, colour));
+        ahead[farName] = Task.Run(() => MakeFar(farName, height, colour));
+    }
+
+    static Mesh? Taken(string name) => ahead.TryRemove(name, out var made) ? made.GetAwaiter().GetResult() : null;
+
     /// <summary>The near terrain mesh, flat shaded, centred on the origin.</summary>
     public static Mesh Near(string name, Func<float, float, float> height, Func<float, float, float, Color> colour) =>
+        Taken(name) ?? MakeNear(name, height, colour);
+
+    static Mesh MakeNear(string name, Func<float, float, float> height, Func<float, float, float, Color> colour) =>
         MeshKit.Terrain(NearSize, NearSize, NearCells, height, colour, flat: true, name: name);
 
     /// <summary>The far land: a flat-shaded grid of <see cref="FarCell"/> cells with the near terrain's square left open.</summary>
-    public static Mesh Far(string name, Func<float, float, float> height, Func<float, float, float, Color> colour)
+    public static Mesh Far(string name, Func<float, float, float> height, Func<float, float, float, Color> colour) =>
+        Taken(name) ?? MakeFar(name, height, colour);
+
+    static Mesh MakeFar(string name, Func<float, float, float> height, Func<float, float, float, Color> colour)
     {
         var b = new MeshBuilder();
         int cells = (int)(FarSize / FarCell);

@@ -42,6 +42,11 @@ public static class VillageTower
         new(-30f, 0f, 100f), new(36f, 0f, 98f), new(-25f, 0f, 140f), new(22f, 0f, 145f),
     };
 
+    const string NearTerrain = "village terrain", FarLand = "village far land";
+
+    /// <summary>Starts making this environment's near terrain and far land on pool threads, for its next build to take.</summary>
+    public static void TerrainAhead() => Terrains.Ahead(NearTerrain, FarLand, Height, Colour);
+
     public static SceneObject Build(World world)
     {
         var eb = new EnvironmentBuilder(world, TemplateName);
@@ -49,7 +54,7 @@ public static class VillageTower
         eb.StartTable(LevelEnvironments.SceneryIndex(TemplateName), isStatic: true, PlayerStart, EnemyPoints,
             yawLimits: new Vector3(50f, -50f, 0f), pitchLimits: new Vector3(10f, -45f, 0f));
 
-        eb.Visual("terrain", Terrains.Near("village terrain", Height, Colour), Vector3.Zero);
+        eb.Visual("terrain", Terrains.Near(NearTerrain, Height, Colour), Vector3.Zero);
         eb.Visual("stream", MeshKit.Terrain(1000f, 34f, 40, static (x, z) => 0.04f * MathF.Sin(x * 0.7f + z * 1.3f),
             static (x, _, z) => Vary(new Color(0.30f, 0.44f, 0.52f), 0.08f, Noise(x * 0.1f, z * 0.3f, 8)), flat: true, name: "stream"),
             new Vector3(0f, -0.55f, StreamZ), EnvironmentBuilder.Water(new Color(0.05f, 0.07f, 0.09f)));
@@ -97,7 +102,7 @@ public static class VillageTower
 
     /// <summary>The hills and mountains round the village: the scene's level-wide scenery for this environment.</summary>
     public static SceneObject BuildScenery(World world) =>
-        LevelScenery.Build(world, "scenery_village", Terrains.Far("village far land", Height, Colour));
+        LevelScenery.Build(world, "scenery_village", Terrains.Far(FarLand, Height, Colour));
 
     static void SetLook(EnvironmentLook look)
     {
