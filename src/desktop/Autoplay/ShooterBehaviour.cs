@@ -54,6 +54,7 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
     readonly List<SceneObject> soldiers = new();
     readonly TargetSight sight = new();
     Button? fireButton;
+    long nextButtonSearch;
     int sceneLoads = -1;
     SceneObject? target;
     Vector2 aimPosition;
@@ -223,14 +224,20 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
     }
 
     /// <summary>
-    /// The HUD's fire button, kept while it shows. Found among the buttons: a burning wreck has a
-    /// child named "fire" too, and a search by name alone (which also walks every object in the
-    /// world each frame) could return that and leave the player not firing.
+    /// The HUD's fire button, kept while it shows (a search by name walks every object in the
+    /// world). A burning wreck has a child named "fire" too: when the search meets that first,
+    /// the button is looked for among the buttons instead of leaving the player not firing.
     /// </summary>
     Button? FireButton(World world)
     {
         if (fireButton != null && fireButton.Object.IsAlive && fireButton.Object.ActiveInHierarchy && fireButton.Name == FireButtonName) return fireButton;
-        fireButton = null;
+        var named = world.Find(FireButtonName);
+        fireButton = named?.GetComponent<Button>();
+        if (fireButton != null || named == null) return fireButton;
+        // The list of buttons is made anew each time: not more than twice a second.
+        long frame = world.Clock.FrameCount;
+        if (frame < nextButtonSearch) return null;
+        nextButtonSearch = frame + 30;
         foreach (var button in world.FindObjectsOfType<Button>())
             if (button.Name == FireButtonName && button.Object.ActiveInHierarchy) return fireButton = button;
         return null;

@@ -12,9 +12,10 @@ namespace Rotorfire.Desktop;
 /// </summary>
 sealed class TargetSight
 {
-    readonly Dictionary<SceneObject, Vector3> aimPoints = new();
-    readonly Dictionary<SceneObject, bool> seen = new();
-    readonly Dictionary<SceneObject, SceneObject> heads = new();
+    // Sized for a full battle up front, so a fight never grows them.
+    readonly Dictionary<SceneObject, Vector3> aimPoints = new(64);
+    readonly Dictionary<SceneObject, bool> seen = new(64);
+    readonly Dictionary<SceneObject, SceneObject> heads = new(64);
     Vector3 seenFrom;
 
     /// <summary>Forgets the last turn's answers (and the heads too after a scene load).</summary>
