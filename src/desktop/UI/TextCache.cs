@@ -48,6 +48,8 @@ internal sealed unsafe class TextCache : IDisposable
     // short-lived labels (popups, markers) then reuse them instead of making new ones.
     readonly Stack<Entry> spare = new(MaxSpare);
     const int MaxSpare = 64;
+    GlyphRun? measuredRun;
+    TextFit.Measure? measure;
 
     public int Count => entries.Count;
 
@@ -93,13 +95,14 @@ internal sealed unsafe class TextCache : IDisposable
         Rebuilds++;
         e.Stale = false;
         e.Source = text;
-        TextFit.Measure measure = run.Measure;
+        // The measuring delegate is made once per font's run (a method group converted at each use allocates).
+        if (!ReferenceEquals(measuredRun, run)) { measuredRun = run; measure = run.Measure; }
         float size = e.MinSize > 0f
-            ? TextFit.FitSize(text, e.RequestedSize, e.MinSize, e.Box.X, e.Box.Y, e.Wrap, rightToLeft, measure, lines)
+            ? TextFit.FitSize(text, e.RequestedSize, e.MinSize, e.Box.X, e.Box.Y, e.Wrap, rightToLeft, measure!, lines)
             : e.RequestedSize;
         e.Size = size;
         e.LineGap = TextFit.LineGap(size);
-        TextFit.Lines(text, size, e.Wrap ? e.Box.X : 0f, rightToLeft, measure, lines);
+        TextFit.Lines(text, size, e.Wrap ? e.Box.X : 0f, rightToLeft, measure!, lines);
 
         int bytes = 0;
         foreach (var l in lines) bytes += Encoding.UTF8.GetByteCount(l) + 1;

@@ -120,7 +120,7 @@ public class ShellDrop : Component
     {
         // The weak table's plain look-up; making the entry (once per world) is the only path that allocates.
         if (!idle.TryGetValue(world, out var byTemplate)) byTemplate = idle.GetOrCreateValue(world);
-        if (!byTemplate.TryGetValue(template, out var pool)) byTemplate[template] = pool = new Stack<ShellDrop>();
+        if (!byTemplate.TryGetValue(template, out var pool)) byTemplate[template] = pool = new Stack<ShellDrop>(64);
         return pool;
     }
 

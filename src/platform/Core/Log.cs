@@ -12,7 +12,8 @@ public static class Log
 {
     const int Capacity = 20000;
     static readonly object Gate = new();
-    static readonly List<LogEntry> Lines = new();
+    // Room for a level's worth of lines, so a line logged mid-fight grows nothing.
+    static readonly List<LogEntry> Lines = new(4096);
     static int errors;
     static int warnings;
 
