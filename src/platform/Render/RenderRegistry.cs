@@ -10,10 +10,11 @@ namespace Rotorfire.Platform;
 /// </summary>
 public sealed class RenderRegistry : IWorldService
 {
-    readonly List<Camera> cameras = new();
-    readonly List<MeshRenderer> renderers = new();
-    readonly List<Light> lights = new();
-    readonly List<ParticleSystem> particles = new();
+    // Sized for a heavy level, so what a fight switches on grows none of them.
+    readonly List<Camera> cameras = new(8);
+    readonly List<MeshRenderer> renderers = new(4096);
+    readonly List<Light> lights = new(64);
+    readonly List<ParticleSystem> particles = new(512);
 
     internal RenderRegistry() { }
 

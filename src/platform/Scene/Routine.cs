@@ -38,7 +38,7 @@ public sealed class Routine
 public sealed class RoutineRunner
 {
     readonly World world;
-    readonly List<Routine> routines = new();
+    readonly List<Routine> routines = new(256);
 
     internal RoutineRunner(World world) { this.world = world; }
 

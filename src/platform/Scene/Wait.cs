@@ -63,13 +63,22 @@ public static class Wait
             w.Reset(s);
             return w;
         }
+        if (spareSeconds == null)
+        {
+            // The first waits of a thread also stock the spares, so the routines that first wait
+            // mid-fight find one.
+            spareSeconds = new Stack<WaitSeconds>(256);
+            for (int i = 0; i < SpareStock; i++) spareSeconds.Push(new WaitSeconds(0f) { Recycled = true });
+        }
         return new WaitSeconds(s) { Recycled = true };
     }
+
+    const int SpareStock = 64;
 
     /// <summary>A routine resumed from this wait: one made by <see cref="Seconds"/> is kept for the next.</summary>
     internal static void Done(WaitInstruction w)
     {
-        if (w is WaitSeconds { Recycled: true } s && (spareSeconds ??= new Stack<WaitSeconds>(64)).Count < 256) spareSeconds.Push(s);
+        if (w is WaitSeconds { Recycled: true } s && (spareSeconds ??= new Stack<WaitSeconds>(256)).Count < 256) spareSeconds.Push(s);
     }
     public static WaitRealSeconds RealSeconds(float s) => new(s);
     public static WaitUntil Until(Func<bool> c) => new(c);
