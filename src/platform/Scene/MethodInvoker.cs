@@ -78,7 +78,8 @@ internal sealed unsafe class MethodInvoker
         // A by-ref-like struct cannot be a type argument (nor a message's argument): left to the compiled call.
         if (shape.Types.Any(t => t.IsByRefLike)) return null;
         var make = typeof(MethodInvoker).GetMethod(shape.Name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(shape.Types);
-        return (Func<Component, object?, object?>)make.Invoke(null, new object[] { m })!;
+        // Called through a delegate, not MethodInfo.Invoke: reflection would emit a stub per shape.
+        return make.CreateDelegate<Func<MethodInfo, Func<Component, object?, object?>>>()(m);
     }
 
     // The struct-shaped calls; a primitive or struct result is dropped as the direct shapes drop primitives.
