@@ -28,7 +28,7 @@ public sealed class LevelReserve : Component
     static readonly (string Template, int Count)[] Stock =
     {
         (EnemyProjectiles.Bullet, 32), (EnemyProjectiles.BoatBullet, 12), (Projectiles.PlayerBullet, 6),
-        (ImpactEffects.Dust, 16), (ImpactEffects.Sparks, 6), (ImpactEffects.Splash, 4), (ImpactEffects.Blood, 10),
+        (ImpactEffects.Dust, 24), (ImpactEffects.Sparks, 6), (ImpactEffects.Splash, 4), (ImpactEffects.Blood, 10),
         (SoldierEffects.Blood, 24), (WeaponEffects.CasePuff, 64), (WeaponEffects.Tracer, 8),
         (WeaponEffects.SmallCase, 64), (WeaponEffects.LargeCase, 16),
         (GoldenBullet.Name, GoldenStock), (Projectiles.Rocket, 4), (ImpactEffects.RocketExplosion, 4),

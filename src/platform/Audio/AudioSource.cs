@@ -12,7 +12,7 @@ public sealed class AudioSource : Component
     struct OneShot { public AudioClip Clip; public float Remaining; }
 
     // Room for the clinks of a bouncing case or a burst of shots without growing mid-fight.
-    readonly List<OneShot> oneShots = new(8);
+    readonly List<OneShot> oneShots = new(16);
     bool playing;
     bool paused;
     float volume = 1f;
