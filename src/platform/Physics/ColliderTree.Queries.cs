@@ -22,7 +22,7 @@ internal sealed partial class ColliderTree
     const int Empty = int.MinValue;
     const int StackSize = 128;
 
-    WideNode[] wide = new WideNode[16];
+    WideNode[] wide = new WideNode[InitialNodes / 2];
     int wideCount;
     bool packedDirty = true;
     int singleLeaf = Null;

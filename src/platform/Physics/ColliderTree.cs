@@ -38,16 +38,19 @@ internal sealed partial class ColliderTree
         public readonly bool IsLeaf => Child1 == Null;
     }
 
-    Node[] nodes = new Node[64];
-    Collider?[] items = new Collider?[64];   // by leaf id
-    LeafData[] data = new LeafData[64];      // by leaf id
+    // Sized for a heavy level (a few hundred colliders, two nodes each) up front, so a battle
+    // that brings more colliders in does not grow them.
+    const int InitialNodes = 1024;
+    Node[] nodes = new Node[InitialNodes];
+    Collider?[] items = new Collider?[InitialNodes];   // by leaf id
+    LeafData[] data = new LeafData[InitialNodes];      // by leaf id
     int nodeCount;
     int freeList = Null;
     int root = Null;
     int leafCount;
     int changesSinceBuild;
-    int[] buildLeaves = new int[64];
-    Vector3[] buildCenters = new Vector3[64];
+    int[] buildLeaves = new int[InitialNodes / 2];
+    Vector3[] buildCenters = new Vector3[InitialNodes / 2];
 
     public int Count => leafCount;
 

@@ -27,13 +27,14 @@ public sealed partial class PhysicsWorld
 
     readonly record struct ContactEvent(ContactPair Pair, ContactPhase Phase, bool Trigger);
 
-    readonly Dictionary<long, ContactPair> collisionPairs = new();
-    readonly Dictionary<long, ContactPair> triggerPairs = new();
-    readonly Stack<ContactPair> pairPool = new();
-    readonly List<ContactEvent> events = new();
-    readonly List<long> endedKeys = new();
-    readonly List<ContactPair> endedPairs = new();
-    readonly List<Collider> candidates = new();
+    // Sized for a heavy battle up front, so a fight does not grow them.
+    readonly Dictionary<long, ContactPair> collisionPairs = new(256);
+    readonly Dictionary<long, ContactPair> triggerPairs = new(256);
+    readonly Stack<ContactPair> pairPool = new(256);
+    readonly List<ContactEvent> events = new(512);
+    readonly List<long> endedKeys = new(128);
+    readonly List<ContactPair> endedPairs = new(128);
+    readonly List<Collider> candidates = new(256);
     readonly Collision collision = new();
     int stamp;
 

@@ -93,11 +93,12 @@ public sealed partial class PhysicsWorld
     {
         rb.pendingCreate = false;
         var t = rb.Transform;
-        var b = jworld.CreateRigidBody();
+        var b = TakeBody();
         b.Tag = rb;
         b.Position = t.Position.ToJ();
         b.Orientation = t.Rotation.ToJ();
         rb.Configure(b);
+        b.SetActivationState(true); // a kept body sleeps
         rb.syncedVersion = t.Version;
         rb.writtenPosition = rb.bodyPosition = t.Position;
         rb.writtenRotation = rb.bodyRotation = t.Rotation;
@@ -134,7 +135,7 @@ public sealed partial class PhysicsWorld
             var p = t.Position;
             var r = t.Rotation;
             c.BuildGeometry(t.LossyScale, out shape.Geometry);
-            var sb = jworld.CreateRigidBody();
+            var sb = TakeBody();
             sb.Tag = c;
             sb.MotionType = MotionType.Static;
             sb.Position = p.ToJ();
@@ -193,7 +194,7 @@ public sealed partial class PhysicsWorld
         RemoveShape(c);
         if (c.staticBody != null)
         {
-            jworld.Remove(c.staticBody);
+            KeepBody(c.staticBody);
             c.staticBody = null;
         }
         if (c.attached != null)

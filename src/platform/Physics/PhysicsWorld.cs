@@ -44,7 +44,7 @@ public sealed partial class PhysicsWorld : IWorldService, IDisposable
     readonly List<Rigidbody> bodies = new();
     readonly List<Collider> pendingColliders = new();
     readonly List<Rigidbody> pendingBodies = new();
-    readonly Dictionary<ulong, ColliderShape> shapesById = new();
+    readonly Dictionary<ulong, ColliderShape> shapesById = new(512);
     readonly List<Collider> scratchColliders = new();
     // What a sync must look at: transforms moved since the last one (see Transform.NotifyPhysics)
     // and colliders whose shape changed.
@@ -116,7 +116,7 @@ public sealed partial class PhysicsWorld : IWorldService, IDisposable
     /// <summary>Bodies in the physics world.</summary>
     public int BodyCount => bodies.Count;
     /// <summary>Simulation bodies, including one per static collider (for checks that nothing is left behind).</summary>
-    public int SimulationBodyCount => jworld.RigidBodies.Count - baseBodyCount;
+    public int SimulationBodyCount => jworld.RigidBodies.Count - baseBodyCount - spareBodies.Count;
     /// <summary>Collision and trigger pairs currently touching.</summary>
     public int ContactPairCount => collisionPairs.Count + triggerPairs.Count;
 
@@ -255,7 +255,7 @@ public sealed partial class PhysicsWorld : IWorldService, IDisposable
             }
             rb.colliders.Clear();
             rb.Detach(); // reads the last velocities, so before the body goes
-            jworld.Remove(body);
+            KeepBody(body);
         }
         structureDirty = true;
     }

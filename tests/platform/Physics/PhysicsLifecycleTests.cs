@@ -91,4 +91,41 @@ public class PhysicsLifecycleTests
         Assert.True(o.Position.Y < 20f && o.Position.X == 5f);
         Assert.Equal(1, w.Physics.SimulationBodyCount);
     }
+
+    /// <summary>
+    /// Pooled objects leave and come back many times: each time they come back (on a simulation
+    /// body kept from one that left, possibly one that was asleep or static) a crate falls again,
+    /// a wall blocks where it now stands and is hit there, and nothing is left behind.
+    /// </summary>
+    [Fact]
+    public void ObjectsSwitchedOffAndOnAgainPlayAsNewOnesEveryTime()
+    {
+        var w = new World();
+        Ground(w);
+        var crate = Box(w, "crate", new Vector3(0, 3, 0), Vector3.One);
+        var rb = Body(crate);
+        var wall = Box(w, "wall", new Vector3(10, 1, 0), new Vector3(1, 2, 4));
+        for (int round = 0; round < 3; round++)
+        {
+            Seconds(w, 2.5f);
+            Assert.True(rb.IsSleeping, $"round {round}: at rest on the ground");
+            crate.SetActive(false);
+            wall.SetActive(false);
+            w.RunFrames(2);
+            Assert.Equal(1, w.Physics.SimulationBodyCount); // the ground
+
+            float x = 5f + round * 4f;
+            crate.Position = new Vector3(x, 3f, 0);
+            wall.Position = new Vector3(x, 1f, 6f);
+            crate.SetActive(true);
+            wall.SetActive(true);
+            Assert.True(w.Physics.Raycast(new Ray(new Vector3(x, 1f, 20f), -Vector3.UnitZ), out var hit, 40f));
+            Assert.Equal(wall, hit.Collider!.Object);
+            Seconds(w, 0.5f);
+            Assert.True(crate.Position.Y < 2.5f, $"round {round}: falls again, at {crate.Position.Y}");
+            Assert.Equal(3, w.Physics.SimulationBodyCount);
+        }
+        Seconds(w, 2f);
+        Assert.InRange(crate.Position.Y, 0.45f, 0.51f); // landed on the ground, not on a left-over body
+    }
 }
