@@ -37,7 +37,7 @@ public sealed class LevelReserve : Component
         (AirStrikeJet.TemplateName, 2), (AirStrikeJet.BombName, 12), (SoldierEffects.AirStrikeExplosion, 9),
     };
 
-    /// <summary>Copies built (for tests and the log).</summary>
+    /// <summary>Copies built (for tests and the log). Once all are built and the content's warm-up is done, one young-generation collection is run.</summary>
     public int Built { get; private set; }
 
     protected override void OnStart()
@@ -76,7 +76,14 @@ public sealed class LevelReserve : Component
                 builtForEntry = 0;
             }
         }
-        if (planned >= plan.Count) Enabled = false;
+        if (planned >= plan.Count && ContentWarmup.Done)
+        {
+            Enabled = false;
+            // Everything the level made ahead is made: a collection now, behind the start panel,
+            // leaves the fight the whole young-generation budget instead of what the build left of it.
+            // (0.5-18 ms here, about frame 22; without it one run in twenty collected mid-fight.)
+            GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        }
     }
 
     /// <summary>The soldiers of every wave at its largest, and the level's vehicles with what they leave behind.</summary>
