@@ -9,6 +9,8 @@ namespace Rotorfire.Bench;
 /// (head, chest, arms, legs), walk and swing their limbs every frame among 300 static boxes,
 /// and the frame then runs 1,000 ray casts, as the gun, the enemies' aim and the autoplay do.
 /// The first benchmark is the whole frame; the second only the moves and bringing physics in line.
+/// With <see cref="KinematicRoots"/> each soldier's root carries a kinematic body (as the game's
+/// paratroopers and carried soldiers do), so its hit boxes are shapes of one moving body.
 /// </summary>
 [MemoryDiagnoser]
 public class MovingWorldBenchmark
@@ -24,6 +26,9 @@ public class MovingWorldBenchmark
     readonly Vector3[] origins = new Vector3[RayCount];
     readonly Vector3[] directions = new Vector3[RayCount];
     int frame;
+
+    [Params(false, true)]
+    public bool KinematicRoots;
 
     [GlobalSetup]
     public void Setup()
@@ -42,6 +47,7 @@ public class MovingWorldBenchmark
             var root = world.CreateObject("soldier" + s);
             root.Position = new Vector3(R(-100, 100), 0, R(-100, 100));
             roots[s] = root.Transform;
+            if (KinematicRoots) root.AddComponent<Rigidbody>(rb => rb.IsKinematic = true);
             var chest = Child(root, "chest", new Vector3(0, 1.2f, 0));
             chest.AddComponent<CapsuleCollider>(c => { c.Radius = 0.25f; c.Height = 0.7f; });
             var head = Child(chest, "head", new Vector3(0, 0.5f, 0));
