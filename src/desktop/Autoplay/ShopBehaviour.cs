@@ -12,11 +12,30 @@ namespace Rotorfire.Desktop;
 /// </summary>
 public sealed class ShopBehaviour : IAutoplayBehaviour
 {
+    weapon_selection? shop;
+    int searchedLoad = -1;
+    long nextSearch;
+
+    /// <summary>
+    /// The scene's shop, shown or not, kept once found: a search walks every object in the world,
+    /// and the level scene, which has none, was searched every frame. Without one the scene is
+    /// looked through again at its load and then twice a second.
+    /// </summary>
+    weapon_selection? Shop(Rotorfire.Platform.World world)
+    {
+        if (shop != null && shop.IsAlive) return shop;
+        long frame = world.Clock.FrameCount;
+        if (searchedLoad == world.Scenes.LoadCount && frame < nextSearch) return null;
+        searchedLoad = world.Scenes.LoadCount;
+        nextSearch = frame + 30;
+        return shop = world.FindObjectOfType<weapon_selection>(includeInactive: true);
+    }
+
     public bool Act(Autoplayer player)
     {
         var world = player.World;
         if (player.Mode != AutoplayMode.Play) return false;
-        var shop = world.FindObjectOfType<weapon_selection>();
+        var shop = Shop(world);
         if (shop == null || !shop.Object.ActiveInHierarchy) return false;
         var catalogue = ShopCatalogue.Load();
         var prefs = world.Prefs;
