@@ -49,7 +49,7 @@ public static class DesertCompound
         eb.StartTable(LevelEnvironments.SceneryIndex(TemplateName), isStatic: true, PlayerStart, EnemyPoints,
             yawLimits: new Vector3(32f, -32f, 0f), pitchLimits: new Vector3(10f, -50f, 0f));
 
-        eb.Visual("terrain", Terrains.Near(NearTerrain, Height, Colour), Vector3.Zero);
+        eb.Backdrop("terrain", Terrains.Near(NearTerrain, Height, Colour), Vector3.Zero);
         eb.Ground("ground", new Vector3(0f, 0f, 70f), new Vector2(170f, 210f), Tags.sand);
 
         Ambience.AddRotor(eb.Place("helicopter_cabin", HelicopterCabin.Build(), PlayerStart));

@@ -73,6 +73,14 @@ public sealed class EnvironmentBuilder
         return o;
     }
 
+    /// <summary>A visual-only surface the rest stands on or in front of (the terrain, water), drawn after the other solids.</summary>
+    public SceneObject Backdrop(string name, Mesh mesh, Vector3 position, Material? material = null)
+    {
+        var o = Visual(name, mesh, position, material);
+        o.GetComponent<MeshRenderer>()!.Backdrop = true;
+        return o;
+    }
+
     /// <summary>A material for water: lit like the rest, with a faint glow of its own so it reads as a sheen.</summary>
     public static Material Water(Color sheen) => new(Color.White) { Name = "water", Emissive = sheen };
 

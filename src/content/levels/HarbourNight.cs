@@ -57,8 +57,8 @@ public static class HarbourNight
         eb.StartTable(LevelEnvironments.SceneryIndex(TemplateName), isStatic: true, PlayerStart, EnemyPoints,
             yawLimits: new Vector3(50f, -50f, 0f), pitchLimits: new Vector3(10f, -45f, 0f));
 
-        eb.Visual("terrain", Terrains.Near(NearTerrain, Height, Colour), Vector3.Zero);
-        eb.Visual("sea", MeshKit.Terrain(Terrains.NearSize, Terrains.NearSize, 60, static (x, z) => 0.06f * MathF.Sin(x * 0.5f + z * 0.31f),
+        eb.Backdrop("terrain", Terrains.Near(NearTerrain, Height, Colour), Vector3.Zero);
+        eb.Backdrop("sea", MeshKit.Terrain(Terrains.NearSize, Terrains.NearSize, 60, static (x, z) => 0.06f * MathF.Sin(x * 0.5f + z * 0.31f),
             static (x, _, z) => Vary(Sea, 0.15f, Noise(x * 0.08f, z * 0.08f, 3)), flat: true, name: "sea"),
             new Vector3(0f, -1.2f, 0f), EnvironmentBuilder.Water(new Color(0.02f, 0.03f, 0.05f)));
         eb.Ground("quay", new Vector3(-10f, 0f, 95f), new Vector2(112f, 170f), Tags.ground);

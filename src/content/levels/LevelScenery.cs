@@ -8,7 +8,7 @@ namespace Rotorfire.Content;
 /// </summary>
 public static class LevelScenery
 {
-    /// <summary>A scenery object at the origin drawing one mesh, lit, without colliders.</summary>
+    /// <summary>A scenery object at the origin drawing one mesh (the far land, a backdrop), lit, without colliders.</summary>
     public static SceneObject Build(World world, string name, Mesh mesh)
     {
         var o = world.CreateObject(name);
@@ -18,6 +18,7 @@ public static class LevelScenery
             r.Material = new Material(Color.White) { Name = name };
             r.CastShadows = false;
             r.ReceiveShadows = false;
+            r.Backdrop = true;
         });
         return o;
     }

@@ -52,8 +52,8 @@ public static class RiverBoat
         eb.StartTable(LevelEnvironments.SceneryIndex(TemplateName), isStatic: true, PlayerStart, EnemyPoints,
             yawLimits: new Vector3(60f, -60f, 0f), pitchLimits: new Vector3(25f, -25f, 0f));
 
-        eb.Visual("terrain", Terrains.Near(NearTerrain, Height, Colour), Vector3.Zero);
-        eb.Visual("river", MeshKit.Terrain(90f, Terrains.FarSize, 64, static (x, z) => 0.05f * MathF.Sin(x * 0.9f + z * 0.23f),
+        eb.Backdrop("terrain", Terrains.Near(NearTerrain, Height, Colour), Vector3.Zero);
+        eb.Backdrop("river", MeshKit.Terrain(90f, Terrains.FarSize, 64, static (x, z) => 0.05f * MathF.Sin(x * 0.9f + z * 0.23f),
             static (x, _, z) => Vary(Water, 0.12f, Noise(x * 0.15f, z * 0.05f, 3)), flat: true, name: "river"), Vector3.Zero,
             EnvironmentBuilder.Water(new Color(0.07f, 0.08f, 0.07f)));
         eb.Ground("river_water", new Vector3(0f, 0f, 150f), new Vector2(50f, 500f), Tags.water, walkable: false);

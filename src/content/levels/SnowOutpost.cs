@@ -48,7 +48,7 @@ public static class SnowOutpost
         eb.StartTable(LevelEnvironments.SceneryIndex(TemplateName), isStatic: true, PlayerStart, EnemyPoints,
             yawLimits: new Vector3(45f, -45f, 0f), pitchLimits: new Vector3(10f, -40f, 0f));
 
-        eb.Visual("terrain", Terrains.Near(NearTerrain, Height, Colour), Vector3.Zero);
+        eb.Backdrop("terrain", Terrains.Near(NearTerrain, Height, Colour), Vector3.Zero);
         eb.Ground("ground", new Vector3(0f, 0f, 100f), new Vector2(150f, 160f), Tags.ground);
         eb.Place("ridge_bunker", Bunker(), PlayerStart);
 

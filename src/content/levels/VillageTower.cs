@@ -54,8 +54,8 @@ public static class VillageTower
         eb.StartTable(LevelEnvironments.SceneryIndex(TemplateName), isStatic: true, PlayerStart, EnemyPoints,
             yawLimits: new Vector3(50f, -50f, 0f), pitchLimits: new Vector3(10f, -45f, 0f));
 
-        eb.Visual("terrain", Terrains.Near(NearTerrain, Height, Colour), Vector3.Zero);
-        eb.Visual("stream", MeshKit.Terrain(1000f, 34f, 40, static (x, z) => 0.04f * MathF.Sin(x * 0.7f + z * 1.3f),
+        eb.Backdrop("terrain", Terrains.Near(NearTerrain, Height, Colour), Vector3.Zero);
+        eb.Backdrop("stream", MeshKit.Terrain(1000f, 34f, 40, static (x, z) => 0.04f * MathF.Sin(x * 0.7f + z * 1.3f),
             static (x, _, z) => Vary(new Color(0.30f, 0.44f, 0.52f), 0.08f, Noise(x * 0.1f, z * 0.3f, 8)), flat: true, name: "stream"),
             new Vector3(0f, -0.55f, StreamZ), EnvironmentBuilder.Water(new Color(0.05f, 0.07f, 0.09f)));
         var ground = eb.Ground("ground", new Vector3(0f, 0f, 65f), new Vector2(200f, 190f), Tags.ground, walkable: false);

@@ -245,7 +245,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Enqueue(new Queued { Renderer = r, World = m }, Vector3.DistanceSquared(center, eye));
                 continue;
             }
-            solids.Add(mesh, mat, RaylibSpace.Model(m));
+            solids.Add(mesh, mat, RaylibSpace.Model(m), r.Backdrop);
         }
         DrawSolidBatch(library);
     }

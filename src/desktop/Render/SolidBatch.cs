@@ -6,8 +6,10 @@ namespace Rotorfire.Desktop;
 /// <summary>
 /// One camera's solid surfaces, gathered before they are drawn and put in order of mesh and
 /// material, so copies of one mesh with one material (the parts of every soldier of a look, a row
-/// of props) come out as runs that can go to the GPU as one instanced draw. Solid surfaces write
-/// depth, so their order does not change the picture. Nothing is allocated once the arrays have grown.
+/// of props) come out as runs that can go to the GPU as one instanced draw; backdrops (the ground)
+/// come after all the rest, so the depth test spares the ground's pixels that stand behind them.
+/// Solid surfaces write depth, so their order does not change the picture. Nothing is allocated
+/// once the arrays have grown.
 /// </summary>
 internal sealed class SolidBatch
 {
@@ -27,8 +29,8 @@ internal sealed class SolidBatch
         Count = 0;
     }
 
-    /// <summary>Adds a surface with its raylib model matrix.</summary>
-    public void Add(Platform.Mesh mesh, Platform.Material material, in Matrix4x4 model)
+    /// <summary>Adds a surface with its raylib model matrix; a backdrop is drawn after the others.</summary>
+    public void Add(Platform.Mesh mesh, Platform.Material material, in Matrix4x4 model, bool backdrop = false)
     {
         if (Count == meshes.Length)
         {
@@ -43,12 +45,12 @@ internal sealed class SolidBatch
         materials[Count] = material;
         models[Count] = model;
         // Equal meshes and equal materials sort next to each other; a hash clash only splits a run.
-        keys[Count] = (long)mesh.Id << 32 | (uint)RuntimeHelpers.GetHashCode(material);
+        keys[Count] = (backdrop ? 1L << 62 : 0L) | (long)(mesh.Id & 0x3FFF_FFFF) << 32 | (uint)RuntimeHelpers.GetHashCode(material);
         order[Count] = Count;
         Count++;
     }
 
-    /// <summary>Puts the surfaces in mesh and material order.</summary>
+    /// <summary>Puts the surfaces in order: backdrops last, and by mesh and material.</summary>
     public void Sort() => Array.Sort(keys, order, 0, Count);
 
     public Platform.Mesh MeshAt(int k) => meshes[order[k]];

@@ -22,6 +22,12 @@ public sealed class MeshRenderer : Component
     /// <summary>Kept for the scene's settings; the renderer never draws shadows.</summary>
     public bool ReceiveShadows { get; set; } = true;
 
+    /// <summary>
+    /// A surface most others stand on or in front of (the ground, water, the far land): drawn after
+    /// the other solid surfaces, so the pixels they cover are not shaded twice. The picture is the same.
+    /// </summary>
+    public bool Backdrop { get; set; }
+
     /// <summary>The object's layer, matched against each camera's culling mask.</summary>
     public int Layer => Object.Layer;
 
