@@ -33,6 +33,10 @@ public static class AssultSceneBuilder
         int own = LevelEnvironments.SceneryIndex(LevelTable.For(LevelNumber.Current).Environment);
         if (own >= 0) LevelEnvironments.All[own].TerrainAhead?.Invoke();
         var player = BuildPlayer(world, out var camera);
+        // The player's body volume, the cases leaving the gun and the scattered chunks share the
+        // layer the player's shots pass through; none of them needs to strike another, and a case
+        // meeting the body volume as it leaves the gun would only bounce and clink against air.
+        world.Physics.IgnoreLayerCollision(Gun.ray_ignored_layer, Gun.ray_ignored_layer);
         BuildSpawner(world);
         SupportControllers.Build(world);
         SoundObjects.VoicePlayer(world);

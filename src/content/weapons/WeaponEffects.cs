@@ -37,6 +37,9 @@ public static class WeaponEffects
         world.Templates.Register(Tracer, BuildTracer, pooled: true);
     }
 
+    /// <summary>How much larger than its mesh a case's collider is, on each axis.</summary>
+    const float CaseContactPad = 0.015f;
+
     static SceneObject BuildCase(World world, string name, bool small, Template puff)
     {
         float radius = small ? 0.0045f : 0.009f;
@@ -47,7 +50,10 @@ public static class WeaponEffects
         var o = world.CreateObject(name);
         o.Layer = Gun.ray_ignored_layer;
         o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = GunKit.Body; r.CastShadows = false; });
-        o.AddComponent<BoxCollider>(c => c.Size = new Vector3(radius * 2f, radius * 2f, length));
+        // The simulation lets resting contacts sink about a centimetre into what they lie on,
+        // more than a case is thick: a box as small as the mesh sank out of sight, rocked and
+        // spun there and never went to sleep. One larger by that much lies on the ground and sleeps.
+        o.AddComponent<BoxCollider>(c => c.Size = new Vector3(radius * 2f, radius * 2f, length) + new Vector3(CaseContactPad));
         o.AddComponent<Rigidbody>(r =>
         {
             r.Mass = small ? 0.025f : 0.06f;
