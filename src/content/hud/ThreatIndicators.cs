@@ -102,16 +102,16 @@ public sealed class ThreatIndicators : Component
         return null;
     }
 
-    /// <summary>Looks through the live objects for new enemy shots, without allocating.</summary>
+    /// <summary>Looks through the enemy shots in flight for new ones, without allocating.</summary>
     void NoteShots(long frame)
     {
         seen.RemoveWhere(static s => !s.Mover.IsAlive || s.Mover.Object.Generation != s.Generation);
-        var all = World.Index.All;
-        for (int i = 0; i < all.Count; i++)
+        var flying = enemy_bullet_mover.Active(World);
+        for (int i = 0; i < flying.Count; i++)
         {
-            var o = all[i];
-            if (!o.ActiveInHierarchy || o.GetComponent<enemy_bullet_mover>() is not { } m) continue;
-            if (!seen.Add((m, o.Generation))) continue;
+            var m = flying[i];
+            if (!m.IsAlive || !m.Object.ActiveInHierarchy) continue;
+            if (!seen.Add((m, m.Object.Generation))) continue;
             var at = m.Transform.Position;
             for (int k = 0; k < shooters.Count; k++)
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Rotorfire.Game.Level;
 using Rotorfire.Platform;
 
@@ -32,6 +33,16 @@ public class enemy_bullet_mover : Component
 
     bool lifetimeStarted;
     float templateDamage;
+
+    /// <summary>The enemy shots active in each world, in the order they went live (the HUD's threat pointers read them).</summary>
+    static readonly ConditionalWeakTable<World, List<enemy_bullet_mover>> active = new();
+
+    /// <summary>The enemy shots active in <paramref name="world"/>; may hold a shot removed with its scene, so check it is alive.</summary>
+    public static List<enemy_bullet_mover> Active(World world) => active.GetValue(world, static _ => new List<enemy_bullet_mover>(64));
+
+    protected override void OnEnable() => Active(World).Add(this);
+
+    protected override void OnDisable() => Active(World).Remove(this);
 
     protected override void OnCreate()
     {
