@@ -22,6 +22,8 @@ internal static class JitProfile
 
     static string? folder, kept, own;
     static bool played;
+    static readonly object gate = new();
+    static Task? stopping;
 
     /// <summary>The cache folder the lists live in.</summary>
     public static string Folder()
@@ -60,7 +62,15 @@ internal static class JitProfile
     public static void FrameDone(int frame)
     {
         played = true;
-        if (frame >= RecordFrames) Stop();
+        // Writing the list out takes the disk: a pool thread does it, not the frame (tens of milliseconds mid-fight).
+        if (frame >= RecordFrames && own != null && stopping == null) stopping = Task.Run(Stop);
+    }
+
+    /// <summary>At exit: waits for a list being written by <see cref="FrameDone"/>, or stops recording now.</summary>
+    public static void Finish()
+    {
+        stopping?.Wait();
+        Stop();
     }
 
     /// <summary>
@@ -68,6 +78,11 @@ internal static class JitProfile
     /// flag or --help must not leave a list of nothing). Does nothing when not recording.
     /// </summary>
     public static void Stop()
+    {
+        lock (gate) StopRecording();
+    }
+
+    static void StopRecording()
     {
         if (own == null || folder == null || kept == null) return;
         var ownPath = Path.Combine(folder, own);

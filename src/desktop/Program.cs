@@ -23,7 +23,7 @@ public static class Program
             if (options.Campaign == null) _ = ContentWarmup.SoundsOnWorkers(SoundWorkers);
             return Run(options);
         }
-        finally { JitProfile.Stop(); }
+        finally { JitProfile.Finish(); }
     }
 
     /// <summary>Threads that synthesise the sounds at start.</summary>
