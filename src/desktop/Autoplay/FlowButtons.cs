@@ -1,3 +1,4 @@
+using Rotorfire.Content;
 using Rotorfire.Game.Frontend;
 
 namespace Rotorfire.Desktop;
@@ -16,7 +17,15 @@ public sealed class FlowButtons : IAutoplayBehaviour
     {
         var scene = player.World.Scenes.ActiveScene;
         for (int i = 0; i < Presses.Count; i++)
-            if (Presses[i].Scene == scene && player.TryTap(Presses[i].Button)) return true;
+            if (Presses[i].Scene == scene && Ready(player, scene) && player.TryTap(Presses[i].Button)) return true;
         return false;
     }
+
+    /// <summary>
+    /// A player reads the level's briefing before pressing START, while the level makes its copies
+    /// ahead; the built-in player waits for that too (a third of a second), so its fights start as a
+    /// player's do instead of in the middle of the making.
+    /// </summary>
+    static bool Ready(Autoplayer player, string scene) =>
+        scene != FrontendNames.LevelScene || player.World.FindObjectOfType<LevelReserve>() is not { Enabled: true };
 }
