@@ -65,7 +65,8 @@ public sealed class AimLead
         return collider != null ? collider.Bounds.Center : root.Transform.Position;
     }
 
-    static SceneObject? Find(Transform t, string tag)
+    /// <summary>The first active object tagged <paramref name="tag"/> under <paramref name="t"/>, depth first.</summary>
+    internal static SceneObject? Find(Transform t, string tag)
     {
         foreach (var child in t.Children)
         {

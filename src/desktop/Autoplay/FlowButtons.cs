@@ -1,5 +1,6 @@
 using Rotorfire.Content;
 using Rotorfire.Game.Frontend;
+using Rotorfire.Platform;
 
 namespace Rotorfire.Desktop;
 
@@ -13,19 +14,30 @@ public sealed class FlowButtons : IAutoplayBehaviour
         (FrontendNames.LevelScene, "start_button"),
     };
 
+    LevelReserve? reserve;
+    int reserveLoads = -1;
+
     public bool Act(Autoplayer player)
     {
         var scene = player.World.Scenes.ActiveScene;
         for (int i = 0; i < Presses.Count; i++)
-            if (Presses[i].Scene == scene && Ready(player, scene) && player.TryTap(Presses[i].Button)) return true;
+            if (Presses[i].Scene == scene && Ready(player.World, scene) && player.TryTap(Presses[i].Button)) return true;
         return false;
     }
 
     /// <summary>
     /// A player reads the level's briefing before pressing START, while the level makes its copies
     /// ahead; the built-in player waits for that too (a third of a second), so its fights start as a
-    /// player's do instead of in the middle of the making.
+    /// player's do instead of in the middle of the making. The level's reserve is looked up once a scene load.
     /// </summary>
-    static bool Ready(Autoplayer player, string scene) =>
-        scene != FrontendNames.LevelScene || player.World.FindObjectOfType<LevelReserve>() is not { Enabled: true };
+    bool Ready(World world, string scene)
+    {
+        if (scene != FrontendNames.LevelScene) return true;
+        if (reserveLoads != world.Scenes.LoadCount)
+        {
+            reserveLoads = world.Scenes.LoadCount;
+            reserve = world.FindObjectOfType<LevelReserve>();
+        }
+        return reserve is not { IsAlive: true, Enabled: true };
+    }
 }

@@ -68,20 +68,9 @@ sealed class TargetSight
     {
         if (heads.TryGetValue(root, out var head) && head.IsAlive && head.ActiveInHierarchy && head.Tag == Tags.head && head.Transform.IsChildOf(root.Transform))
             return head;
-        head = FindTagged(root.Transform, Tags.head);
+        head = AimLead.Find(root.Transform, Tags.head);
         if (head != null) heads[root] = head;
         else heads.Remove(root);
         return head;
-    }
-
-    static SceneObject? FindTagged(Transform t, string tag)
-    {
-        foreach (var child in t.Children)
-        {
-            if (child.Object.Tag == tag && child.Object.ActiveInHierarchy) return child.Object;
-            var deeper = FindTagged(child, tag);
-            if (deeper != null) return deeper;
-        }
-        return null;
     }
 }
