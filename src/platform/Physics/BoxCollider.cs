@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rotorfire.Platform;
 
@@ -22,6 +23,7 @@ public sealed class BoxCollider : Collider
         set { size = CheckSize(value, size, "size"); GeometryChanged(); }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void BuildGeometry(Vector3 scale, out ShapeGeometry g) =>
         g = ShapeGeometry.Box(center * scale, Quaternion.Identity, Vector3.Abs(size * scale) * 0.5f);
 }

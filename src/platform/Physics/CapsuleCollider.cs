@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rotorfire.Platform;
 
@@ -53,6 +54,7 @@ public sealed class CapsuleCollider : Collider
     static readonly Quaternion AlongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
     static readonly Quaternion AlongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void BuildGeometry(Vector3 scale, out ShapeGeometry g)
     {
         var s = Vector3.Abs(scale);

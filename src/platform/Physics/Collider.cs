@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
 
 namespace Rotorfire.Platform;
@@ -78,6 +79,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The primitive in world space at the transform's current pose.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void GetWorldGeometry(out ShapeGeometry g)
     {
         var t = Transform;

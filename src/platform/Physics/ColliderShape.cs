@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -17,11 +18,14 @@ internal sealed class ColliderShape : RigidBodyShape
     /// <summary>The primitive in the carrying body's frame.</summary>
     public ShapeGeometry Geometry;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void SupportMap(in JVector direction, out JVector result) =>
         result = Geometry.Support(direction.ToV()).ToJ();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void GetCenter(out JVector point) => point = Geometry.Center.ToJ();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {
         Geometry.GetBounds(position.ToV(), orientation.ToQ(), out var min, out var max);
@@ -35,6 +39,7 @@ internal sealed class ColliderShape : RigidBodyShape
         com = c.ToJ();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
         bool hit = Geometry.RayCast(origin.ToV(), direction.ToV(), out lambda, out var n);
@@ -43,6 +48,7 @@ internal sealed class ColliderShape : RigidBodyShape
     }
 
     /// <summary>The world pose of the carrying body.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void GetBodyPose(out Vector3 position, out Quaternion rotation)
     {
         var body = RigidBody;

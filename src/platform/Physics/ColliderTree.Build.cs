@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rotorfire.Platform;
 
@@ -9,6 +10,7 @@ internal sealed partial class ColliderTree
     /// Rebuilds the inner nodes top-down over the current leaves, splitting each group where the
     /// surface-area cost is least (binned along the longest axis of the leaf centres). Leaf ids stay.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Rebuild()
     {
         changesSinceBuild = 0;
@@ -38,6 +40,7 @@ internal sealed partial class ColliderTree
 
     const int Bins = 12;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int Build(int start, int count, int depth)
     {
         if (count == 1) return buildLeaves[start];

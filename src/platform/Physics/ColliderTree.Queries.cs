@@ -28,6 +28,7 @@ internal sealed partial class ColliderTree
     int singleLeaf = Null;
     Vector3 rootMin, rootMax;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Pack()
     {
         packedDirty = false;
@@ -43,6 +44,7 @@ internal sealed partial class ColliderTree
 
     /// <summary>Turns a binary inner node and its nearest descendants into one wide node; returns its index.</summary>
     [SkipLocalsInit]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int PackWide(int binary)
     {
         int me = wideCount++;
@@ -135,6 +137,7 @@ internal sealed partial class ColliderTree
     /// it to. <paramref name="direction"/> must be a unit vector.
     /// </summary>
     [SkipLocalsInit]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RayCast<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, ref TVisitor visitor) where TVisitor : struct, IRayVisitor
     {
         if (root == Null) return;
@@ -193,6 +196,7 @@ internal sealed partial class ColliderTree
     }
 
     /// <summary>Keeps walking a very deep tree recursively instead of with a bigger stack.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WalkRecursive<TVisitor>(int i, in WideRay ray, ref float maxDistance, ref TVisitor visitor) where TVisitor : struct, IRayVisitor
     {
         ref var n = ref wide[i];
@@ -210,6 +214,7 @@ internal sealed partial class ColliderTree
 
     /// <summary>Every collider whose leaf box overlaps the box, appended to <paramref name="results"/>.</summary>
     [SkipLocalsInit]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Query(Vector3 min, Vector3 max, List<Collider> results)
     {
         if (root == Null) return;
@@ -247,6 +252,7 @@ internal sealed partial class ColliderTree
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void QueryRecursive(int i, Vector3 min, Vector3 max, List<Collider> results)
     {
         ref var n = ref wide[i];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rotorfire.Platform;
 
@@ -90,6 +91,7 @@ internal sealed partial class ColliderTree
     }
 
     /// <summary>Moves a leaf when the collider's tight box has left the leaf's box; returns true when it moved.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Move(int leaf, Vector3 tightMin, Vector3 tightMax, float margin)
     {
         ref var n = ref nodes[leaf];
@@ -145,6 +147,7 @@ internal sealed partial class ColliderTree
         return d.X * d.Y + d.Y * d.Z + d.Z * d.X;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void InsertLeaf(int leaf)
     {
         if (root == Null)
@@ -190,6 +193,7 @@ internal sealed partial class ColliderTree
         Refit(nodes[leaf].Parent);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     float ChildCost(int child, Vector3 lMin, Vector3 lMax)
     {
         ref var c = ref nodes[child];
@@ -197,6 +201,7 @@ internal sealed partial class ColliderTree
         return c.IsLeaf ? grown : grown - Area(c.Min, c.Max);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void RemoveLeaf(int leaf)
     {
         if (leaf == root)
@@ -225,6 +230,7 @@ internal sealed partial class ColliderTree
     }
 
     /// <summary>Rebalances and refits from a node up to the root.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Refit(int index)
     {
         while (index != Null)
@@ -241,6 +247,7 @@ internal sealed partial class ColliderTree
     }
 
     /// <summary>A left or right rotation when one child is more than one level taller than the other; returns the subtree's new top.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int Balance(int iA)
     {
         ref var a = ref nodes[iA];
@@ -255,6 +262,7 @@ internal sealed partial class ColliderTree
     }
 
     /// <summary>Lifts child <paramref name="iUp"/> of <paramref name="iA"/> above it, handing its shorter child to A.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int RotateUp(int iA, int iUp, bool upIsSecond)
     {
         ref var a = ref nodes[iA];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
@@ -48,6 +49,7 @@ public sealed partial class PhysicsWorld
         CollectEvents(triggerPairs, trigger: true);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void DetectCollisions()
     {
         for (int i = 0; i < bodies.Count; i++)
@@ -81,6 +83,7 @@ public sealed partial class PhysicsWorld
 
     static Vector3 VelocityAtStepStart(Collider c) => c.attached is { body: not null } rb ? rb.stepStartVelocity : Vector3.Zero;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void DetectTriggers()
     {
         for (int i = 0; i < triggers.Count; i++)
@@ -109,6 +112,7 @@ public sealed partial class PhysicsWorld
         candidates.Clear();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool Overlap(ColliderShape a, ColliderShape b)
     {
         var ba = a.RigidBody!;

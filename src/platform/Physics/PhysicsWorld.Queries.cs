@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rotorfire.Platform;
 
@@ -13,6 +14,7 @@ public sealed partial class PhysicsWorld
     bool warnedBadRay, warnedBadSphere;
 
     /// <summary>The nearest collider along a ray within <paramref name="maxDistance"/> (inclusive).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask, bool hitTriggers = false)
     {
         hit = default;
@@ -36,6 +38,7 @@ public sealed partial class PhysicsWorld
         Raycast(ray.Origin, ray.Direction, out _, maxDistance, layerMask, hitTriggers);
 
     /// <summary>Every collider along the ray within <paramref name="maxDistance"/>, nearest first, into <paramref name="results"/> (cleared first). Returns the count.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask, bool hitTriggers = false)
     {
         results.Clear();
@@ -62,6 +65,7 @@ public sealed partial class PhysicsWorld
     public bool CheckSphere(Vector3 center, float radius, int layerMask = Layers.AllMask, bool hitTriggers = false) =>
         SphereQuery(center, radius, null, layerMask, hitTriggers);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool SphereQuery(Vector3 center, float radius, List<Collider>? results, int layerMask, bool hitTriggers)
     {
         if (!float.IsFinite(center.X + center.Y + center.Z) || !(radius >= 0f) || float.IsPositiveInfinity(radius))
@@ -111,6 +115,7 @@ public sealed partial class PhysicsWorld
         public float Distance;
         public Vector3 Normal;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Visit(int leaf, ref LeafData d, ref float maxDistance)
         {
             if (!Accepts(in d, Mask, Triggers)) return;
@@ -131,6 +136,7 @@ public sealed partial class PhysicsWorld
         public List<RaycastHit> Results;
         public ColliderTree Tree;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public readonly void Visit(int leaf, ref LeafData d, ref float maxDistance)
         {
             if (!Accepts(in d, Mask, Triggers)) return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
 
 namespace Rotorfire.Platform;
@@ -37,6 +38,7 @@ public sealed partial class PhysicsWorld
         m = probe.Start(); DispatchContacts(); probe.Stop(this, "dispatch", m);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void PrepareBodies(float dt)
     {
         for (int i = 0; i < bodies.Count; i++)
@@ -50,6 +52,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void PrepareDynamic(Rigidbody rb, RigidBody b, float dt, Vector3 gravity)
     {
         if (rb.hasMovePosition || rb.hasMoveRotation)
@@ -93,6 +96,7 @@ public sealed partial class PhysicsWorld
         return Vector3.Transform(w, q);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void PrepareKinematic(Rigidbody rb, RigidBody b, float dt)
     {
         rb.ClearPending(); // kinematic bodies ignore forces
@@ -127,6 +131,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Dynamic bodies, and kinematic ones on a move, put their new pose on their transforms.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WriteBack()
     {
         for (int i = 0; i < bodies.Count; i++)

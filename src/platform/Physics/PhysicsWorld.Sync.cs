@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
 
 namespace Rotorfire.Platform;
@@ -60,6 +61,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The bodies, then the colliders, on the transforms that moved since the last sync, then the colliders whose shape changed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void SyncMoved()
     {
         int n = movedTransforms.Count;
@@ -159,6 +161,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Puts the collider's world-space primitive, from its body's pose, into the query tree.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void UpdateQuery(Collider c)
     {
         var shape = c.shape!;
@@ -181,6 +184,7 @@ public sealed partial class PhysicsWorld
         c.proxy = -1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void UpdateQueries(Rigidbody rb)
     {
         var list = rb.colliders;
@@ -214,6 +218,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The collider's primitive in its body's frame, from the local poses between the two (exact when nothing moved between them).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static ShapeGeometry RelativeGeometry(Collider c, Rigidbody rb)
     {
         var pos = Vector3.Zero;
@@ -234,6 +239,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Follows a collider's transform: moves its static body, or updates its place on its body.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void SyncCollider(Collider c)
     {
         if (c.proxy >= 0) tree.Data(c.proxy).LayerBit = Layers.Bit(c.Object.Layer); // layers have no change signal
@@ -298,6 +304,7 @@ public sealed partial class PhysicsWorld
     /// body kept awake, so the next step refits its bounds with the other awake bodies instead of
     /// a forced refit of the simulation's tree every time it moves. Rays use the query tree.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void MoveScenery(RigidBody b, Vector3 p, Quaternion r)
     {
         if (b.MotionType == MotionType.Static) b.MotionType = MotionType.Kinematic;
@@ -308,6 +315,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Teleports a body whose transform was moved by something other than the physics write-back.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void SyncBody(Rigidbody rb)
     {
         var b = rb.body;

@@ -34,6 +34,12 @@ namespace Rotorfire.Platform;
 /// transforms (and objects' layers) at each step, before the first query after a step or in a new
 /// frame, and after colliders are added; call <see cref="SyncTransforms"/> after moving colliders
 /// by hand between two queries of the same frame.
+///
+/// The per-frame paths (following moved colliders, the shape calls the simulation makes inside
+/// its step, the query tree, contact finding) are marked to be compiled by the JIT at their first
+/// call, fully optimised: the ahead-of-time copy of this assembly cannot inline the framework's
+/// vector and quaternion maths, which made those loops three to seven times slower for most of a
+/// level, until the runtime got round to recompiling them.
 /// </summary>
 public sealed partial class PhysicsWorld : IWorldService, IDisposable
 {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rotorfire.Platform;
 
@@ -8,7 +9,8 @@ internal enum ShapeKind : byte { Box, Sphere, Capsule }
 /// One collider's primitive in some frame (the owning body's, or the collider's own): a box,
 /// sphere or capsule with its own centre and rotation in that frame and sizes already scaled.
 /// Holds the exact ray, closest-point, support, bounds and mass computations for the primitive.
-/// A capsule's core segment runs along the primitive's own Y axis.
+/// A capsule's core segment runs along the primitive's own Y axis. The hot computations are
+/// compiled by the JIT at first use (see <see cref="PhysicsWorld"/>).
 /// </summary>
 internal struct ShapeGeometry : IEquatable<ShapeGeometry>
 {
@@ -53,6 +55,7 @@ internal struct ShapeGeometry : IEquatable<ShapeGeometry>
     static bool IsIdentity(Quaternion q) => MathF.Abs(q.W) > 0.9999999f;
 
     /// <summary>The same primitive seen from a parent frame in which this frame sits at (position, rotation).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly ShapeGeometry Moved(Vector3 position, Quaternion rotation)
     {
         var g = this;
@@ -69,6 +72,7 @@ internal struct ShapeGeometry : IEquatable<ShapeGeometry>
     readonly Vector3 FromPrimitive(Vector3 p) => Center + DirFromPrimitive(p);
 
     /// <summary>The farthest point of the primitive along <paramref name="direction"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly Vector3 Support(Vector3 direction)
     {
         var d = DirToPrimitive(direction);
@@ -102,6 +106,7 @@ internal struct ShapeGeometry : IEquatable<ShapeGeometry>
     /// First hit of the ray origin + t * direction (any length, not zero) with the primitive's
     /// surface for t ≥ 0. A ray that starts inside the primitive does not hit it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly bool RayCast(Vector3 origin, Vector3 direction, out float t, out Vector3 normal)
     {
         var o = ToPrimitive(origin);
@@ -116,6 +121,7 @@ internal struct ShapeGeometry : IEquatable<ShapeGeometry>
         return hit;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool RayBox(Vector3 o, Vector3 d, Vector3 h, out float t, out Vector3 normal)
     {
         t = 0f;
@@ -146,6 +152,7 @@ internal struct ShapeGeometry : IEquatable<ShapeGeometry>
 
     static float Get(Vector3 v, int i) => i == 0 ? v.X : i == 1 ? v.Y : v.Z;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool RaySphere(Vector3 o, Vector3 d, Vector3 c, float r, out float t, out Vector3 normal)
     {
         t = 0f;
@@ -164,6 +171,7 @@ internal struct ShapeGeometry : IEquatable<ShapeGeometry>
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool RayCapsule(Vector3 o, Vector3 d, float r, float h, out float t, out Vector3 normal)
     {
         t = 0f;
@@ -207,6 +215,7 @@ internal struct ShapeGeometry : IEquatable<ShapeGeometry>
 
     // ---- closest point ----
     /// <summary>The point of the primitive nearest to <paramref name="p"/> (p itself when inside).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly Vector3 ClosestPoint(Vector3 p)
     {
         var l = ToPrimitive(p);
@@ -232,6 +241,7 @@ internal struct ShapeGeometry : IEquatable<ShapeGeometry>
 
     // ---- bounds ----
     /// <summary>The axis-aligned bounds of the primitive placed at (position, rotation) in an outer frame.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly void GetBounds(Vector3 position, Quaternion rotation, out Vector3 min, out Vector3 max)
     {
         var center = position + Vector3.Transform(Center, rotation);
@@ -307,6 +317,7 @@ internal struct ShapeGeometry : IEquatable<ShapeGeometry>
         centerOfMass = c;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly bool Equals(ShapeGeometry o) =>
         Kind == o.Kind && Center == o.Center && Rotation == o.Rotation && HalfExtents == o.HalfExtents &&
         Radius == o.Radius && HalfSegment == o.HalfSegment;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rotorfire.Platform;
 
@@ -21,6 +22,7 @@ public sealed class SphereCollider : Collider
         set { radius = CheckLength(value, radius, "radius"); GeometryChanged(); }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void BuildGeometry(Vector3 scale, out ShapeGeometry g) =>
         g = ShapeGeometry.Sphere(center * scale, radius * MaxAbs(scale));
 }
