@@ -84,13 +84,32 @@ public sealed class Autoplayer : IWorldService
             targets.Clear();
         }
         if (!Input.IsIdle) return;
-        for (int i = 0; i < Behaviours.Count; i++)
+        inTurn = true;
+        hitsFresh = false;
+        try
         {
-            bool acted;
-            try { acted = Behaviours[i].Act(this); }
-            catch (Exception e) { world.ReportException(e, Behaviours[i], "autoplay"); acted = false; }
-            if (acted) return;
+            for (int i = 0; i < Behaviours.Count; i++)
+            {
+                bool acted;
+                try { acted = Behaviours[i].Act(this); }
+                catch (Exception e) { world.ReportException(e, Behaviours[i], "autoplay"); acted = false; }
+                if (acted) return;
+            }
         }
+        finally { inTurn = false; }
+    }
+
+    bool inTurn, hitsFresh;
+
+    /// <summary>
+    /// Takes the screen's layout again before asking where a point falls. The behaviours only
+    /// script input, so within one turn the layout stays as it was: the first ask of a turn walks it.
+    /// </summary>
+    public void RefreshHits()
+    {
+        if (inTurn && hitsFresh) return;
+        World.UI.RefreshHits();
+        hitsFresh = inTurn;
     }
 
     /// <summary>
@@ -128,7 +147,7 @@ public sealed class Autoplayer : IWorldService
         var rect = obj.GetComponent<UIRect>();
         centre = rect != null ? rect.ScreenRect.Center : button.TargetGraphic?.Placement.Rect.Center ?? default;
         if (rect == null && button.TargetGraphic == null) return false;
-        World.UI.RefreshHits();
+        RefreshHits();
         return World.UI.ControlAt(centre) == button;
     }
 }

@@ -132,7 +132,7 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
         Fire(world, input, gun, error, camera);
         // While the kick throws the view up, wait for it to come down rather than chase it.
         var kick = gun?.FPSmotor;
-        if (target != null && (kick == null || MathF.Abs(kick.stunY) < KickWait)) return Aim(world, input, look, camera, rig);
+        if (target != null && (kick == null || MathF.Abs(kick.stunY) < KickWait)) return Aim(player, look, camera, rig);
         return false;
     }
 
@@ -275,8 +275,10 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
     // ---- aiming ----
 
     /// <summary>Drags the aim finger so that the view comes round to the target, then lets the view settle.</summary>
-    bool Aim(World world, ScriptedInput input, MouseLook look, Camera camera, SceneObject rig)
+    bool Aim(Autoplayer player, MouseLook look, Camera camera, SceneObject rig)
     {
+        var world = player.World;
+        var input = player.Input;
         var eye = camera.ViewPosition;
         var want = Mathx.NormalizeSafe(HandPoint(world, camera) - eye);
         var view = camera.ViewForward;
@@ -298,7 +300,7 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
 
         if (!aimDown || !input.IsFingerDown(AimFinger))
         {
-            PressAim(world, input);
+            PressAim(player);
             input.Wait(1);
         }
         var end = aimPosition + (far ? drag : Vector2.Zero);
@@ -308,7 +310,7 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
             // Out of room: lift the finger and put it down again on free screen.
             input.Release(AimFinger).Wait(1);
             aimDown = false;
-            PressAim(world, input);
+            PressAim(player);
             input.Wait(1);
             end = aimPosition + drag;
             if (!Inside(end, device)) end = Vector2.Clamp(end, new Vector2(Margin), new Vector2(device.ScreenWidth - Margin, device.ScreenHeight - Margin));
@@ -344,8 +346,10 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
         return Math.Clamp(0.35f * angle, 0.02f, AimTolerance);
     }
 
-    void PressAim(World world, ScriptedInput input)
+    void PressAim(Autoplayer player)
     {
+        var world = player.World;
+        var input = player.Input;
         var device = world.Device;
         Span<Vector2> spots = stackalloc Vector2[]
         {
@@ -354,7 +358,7 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
             new(device.ScreenWidth * 0.45f, device.ScreenHeight * 0.65f),
             new(device.ScreenWidth * 0.2f, device.ScreenHeight * 0.5f),
         };
-        world.UI.RefreshHits();
+        player.RefreshHits();
         var at = spots[0];
         foreach (var s in spots)
             if (!world.UI.IsOverUI(s)) { at = s; break; }
@@ -437,7 +441,7 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
             ZoomDrags++;
             return true;
         }
-        if (Gun.Zooming && (target == null || distance < UnzoomDistance) && Tap(world, input, ZoomButtonName))
+        if (Gun.Zooming && (target == null || distance < UnzoomDistance) && Tap(player, ZoomButtonName))
         {
             nextZoom = frame + ZoomPauseFrames;
             return true;
@@ -457,7 +461,7 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
         bool vehicle = target.Tag == Tags.Enemy;
         bool wantLauncher = (vehicle || hiddenFrames > HiddenPatience) && rockets;
         if (wantLauncher == gun.is_rocket_launcher) return false;
-        if (gun.switch_btn == null || !Tap(player.World, player.Input, gun.switch_btn.Name)) return false;
+        if (gun.switch_btn == null || !Tap(player, gun.switch_btn.Name)) return false;
         nextSwitch = frame + SwitchPauseFrames;
         Switches++;
         return true;
@@ -477,13 +481,15 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
     /// Taps the named button with the zoom finger (the aim finger may be down), when it is on the
     /// screen, takes input and is the topmost control at its centre.
     /// </summary>
-    static bool Tap(World world, ScriptedInput input, string name)
+    static bool Tap(Autoplayer player, string name)
     {
+        var world = player.World;
+        var input = player.Input;
         if (input.IsFingerDown(ZoomFinger)) return false;
         var button = world.Find(name)?.GetComponent<Button>();
         if (button == null || !button.IsActiveAndEnabled || !button.Interactable) return false;
         var centre = Centre(button);
-        world.UI.RefreshHits();
+        player.RefreshHits();
         if (world.UI.ControlAt(centre) != button) return false;
         input.Tap(centre, ZoomFinger);
         return true;

@@ -19,11 +19,13 @@ public sealed class ShopBehaviour : IAutoplayBehaviour
     /// <summary>
     /// The scene's shop, shown or not, kept once found: a search walks every object in the world,
     /// and the level scene, which has none, was searched every frame. Without one the scene is
-    /// looked through again at its load and then twice a second.
+    /// looked through again at its load and then twice a second; the level scene is built without
+    /// a shop, so it is not looked through at all.
     /// </summary>
     weapon_selection? Shop(Rotorfire.Platform.World world)
     {
         if (shop != null && shop.IsAlive) return shop;
+        if (world.Scenes.ActiveScene == Rotorfire.Game.Frontend.FrontendNames.LevelScene) return null;
         long frame = world.Clock.FrameCount;
         if (searchedLoad == world.Scenes.LoadCount && frame < nextSearch) return null;
         searchedLoad = world.Scenes.LoadCount;

@@ -1,6 +1,6 @@
 namespace Rotorfire.Platform;
 
-/// <summary>The world's live objects, with an index by tag for the finds the game does every few frames.</summary>
+/// <summary>The world's live objects, with an index by tag and by name for the finds the game does every few frames.</summary>
 public sealed class ObjectIndex
 {
     // Sized for a heavy level's objects, so a wave going live grows none of them.
@@ -8,6 +8,9 @@ public sealed class ObjectIndex
     readonly Dictionary<SceneObject, int> slots = new(4096, ReferenceEqualityComparer.Instance);
     readonly Dictionary<string, List<SceneObject>> byTag = new(64, StringComparer.Ordinal);
     readonly List<SceneObject> roots = new(1024);
+    // By name, for finds by name: the first active one in the order of all live objects is the one found.
+    readonly Dictionary<string, List<SceneObject>> byName = new(1024, StringComparer.Ordinal);
+    readonly Stack<List<SceneObject>> spareNameLists = new();
 
     public IReadOnlyList<SceneObject> All => all;
     public IReadOnlyList<SceneObject> Roots => roots;
@@ -18,6 +21,7 @@ public sealed class ObjectIndex
         slots[o] = all.Count;
         all.Add(o);
         TagList(o.Tag).Add(o);
+        NameList(o.Name).Add(o);
         if (o.Transform.Parent == null) roots.Add(o);
     }
 
@@ -33,7 +37,54 @@ public sealed class ObjectIndex
         }
         all.RemoveAt(last);
         if (byTag.TryGetValue(o.Tag, out var list)) list.Remove(o);
+        DropName(o, o.Name);
         roots.Remove(o);
+    }
+
+    internal void Rename(SceneObject o, string oldName)
+    {
+        if (!slots.ContainsKey(o)) return;
+        DropName(o, oldName);
+        NameList(o.Name).Add(o);
+    }
+
+    List<SceneObject> NameList(string? name)
+    {
+        name ??= "";
+        if (!byName.TryGetValue(name, out var list))
+            byName[name] = list = spareNameLists.Count > 0 ? spareNameLists.Pop() : new List<SceneObject>(4);
+        return list;
+    }
+
+    // A name no live object carries any more gives its list back, so names that come and go do not pile up.
+    void DropName(SceneObject o, string? name)
+    {
+        name ??= "";
+        if (!byName.TryGetValue(name, out var list)) return;
+        list.Remove(o);
+        if (list.Count > 0) return;
+        byName.Remove(name);
+        spareNameLists.Push(list);
+    }
+
+    /// <summary>
+    /// The active object with this name that comes first among all live objects, or null: the
+    /// same one a walk over <see cref="All"/> finds, without the walk.
+    /// </summary>
+    public SceneObject? FindNamed(string name)
+    {
+        if (name == null) return null;
+        if (!byName.TryGetValue(name, out var list)) return null;
+        SceneObject? first = null;
+        int firstSlot = int.MaxValue;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (!o.ActiveInHierarchy || !slots.TryGetValue(o, out int slot) || slot >= firstSlot) continue;
+            first = o;
+            firstSlot = slot;
+        }
+        return first;
     }
 
     internal void Retag(SceneObject o, string oldTag)

@@ -22,13 +22,24 @@ public sealed class SceneObject
     internal SceneObject(World world, string name)
     {
         World = world;
-        Name = name;
+        this.name = name;
         Transform = new Transform(this);
     }
 
     public World World { get; }
     public Transform Transform { get; }
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name;
+        set
+        {
+            if (name == value) return;
+            var old = name;
+            name = value;
+            if (live && !removed) World.Index.Rename(this, old);
+        }
+    }
+    string name;
 
     /// <summary>Physics layer, 0 to 31.</summary>
     public int Layer

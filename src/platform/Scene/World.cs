@@ -203,9 +203,7 @@ public sealed partial class World
                 }
             return null;
         }
-        var all = Index.All;
-        for (int i = 0; i < all.Count; i++) if (all[i].Name == nameOrPath && all[i].ActiveInHierarchy) return all[i];
-        return null;
+        return Index.FindNamed(nameOrPath);
     }
 
     /// <summary>The first component of type T on an active object (or any object when asked).</summary>

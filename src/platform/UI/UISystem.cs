@@ -45,6 +45,9 @@ public sealed class UISystem : IWorldService
     bool collectingDraws;
     // hits: valid for this frame; fromDraw: taken by the last drawing walk, good for the next frame start
     bool hitsValid, hitsFromDraw;
+    // The frame of the last walk: one made in this frame before the frame start (the built-in
+    // player looks before input is read) already shows this frame's layout.
+    long walkedFrame = -1;
 
     internal UISystem(World world) { this.world = world; }
 
@@ -137,7 +140,7 @@ public sealed class UISystem : IWorldService
     {
         // The layout is walked only when something asks where a point falls (a press, a release,
         // a query); after drawing, the drawing walk's list serves the next frame's presses.
-        if (!hitsFromDraw) hitsValid = false;
+        if (!hitsFromDraw && walkedFrame != world.Clock.FrameCount) hitsValid = false;
         hitsFromDraw = false;
         Route();
     }
@@ -254,6 +257,7 @@ public sealed class UISystem : IWorldService
         hits.Clear();
         hitsValid = true;
         hitsFromDraw = forDrawing;
+        walkedFrame = world.Clock.FrameCount;
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
