@@ -201,4 +201,34 @@ public class LifecycleTests
         Assert.Same(child, world.FindWithTag("dead"));
         Assert.Same(child, world.Find("root/child"));
     }
+
+    [Fact]
+    public void FindByNameGivesTheFirstActiveLiveObjectOfThatNameThroughRenamesRemovalsAndSwitchingOff()
+    {
+        var world = new World();
+        var a = world.CreateObject("fire");
+        var b = world.CreateObject("fire");
+        var c = world.CreateObject("other");
+        // The first of the two in the order of the live objects, as a walk over them finds.
+        SceneObject? Walk(string name) => world.Index.All.FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy);
+
+        Assert.Same(a, world.Find("fire"));
+        a.SetActive(false);
+        Assert.Same(b, world.Find("fire"));
+        c.Name = "fire";
+        Assert.Same(Walk("fire"), world.Find("fire"));
+        b.Name = "renamed";
+        Assert.Same(c, world.Find("fire"));
+        Assert.Same(b, world.Find("renamed"));
+        world.Remove(c);
+        world.Step(1 / 60f);
+        Assert.Null(world.Find("fire"));
+        a.SetActive(true);
+        Assert.Same(a, world.Find("fire"));
+        // A name given back and taken again, and a name no object carries.
+        b.Name = "fire";
+        Assert.Same(Walk("fire"), world.Find("fire"));
+        Assert.Null(world.Find("renamed"));
+        Assert.Null(world.Find("nobody"));
+    }
 }
