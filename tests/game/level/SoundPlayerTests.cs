@@ -265,4 +265,34 @@ public class SoundPlayerTests
         Assert.Equal(AudioPause.unsaved_volume, GameManager1.music_volume);
         Assert.False(rig.World.Prefs.HasKey(SavedKeys.sound_value));
     }
+
+    [Fact]
+    public void AVolumeChangeReachesSourcesSwitchedOffMeanwhileAndBetweenChangesAMutedEngineStaysMuted()
+    {
+        var rig = new Rig(sound: 0.5f);
+        var cues = rig.Cues.GetComponent<AudioSource>()!;
+        // The pause mutes the enemies' engines: nothing undoes it until the game unmutes them.
+        rig.EffectsSource.Mute = true;
+        for (int i = 0; i < 3; i++) rig.World.Step(Frame);
+        Assert.True(rig.EffectsSource.Mute);
+
+        // A change of the saved volume sets every source again, one switched off at the time too.
+        rig.Cues.Object.SetActive(false);
+        rig.World.Prefs.SetFloat(SavedKeys.sound_value, 0.3f);
+        rig.World.Step(Frame);
+        Assert.False(rig.EffectsSource.Mute);
+        Assert.Equal(0.3f, rig.EffectsSource.Volume, 4);
+        Assert.Equal(0.3f, GameManager1.sound_volume, 4);
+        rig.Cues.Object.SetActive(true);
+        rig.World.Step(Frame);
+        Assert.Equal(0.3f, cues.Volume, 4);
+
+        // A source removed leaves the set: later changes go on without it.
+        rig.World.Remove(rig.Cues.Object);
+        rig.World.Step(Frame);
+        rig.World.Prefs.SetFloat(SavedKeys.sound_value, 0.6f);
+        rig.World.Step(Frame);
+        Assert.Equal(0.6f, rig.EffectsSource.Volume, 4);
+        Assert.Equal(0.3f, cues.Volume, 4);
+    }
 }
