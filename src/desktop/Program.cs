@@ -55,6 +55,7 @@ public static class Program
             // the other's, and the host waits for the scene before its first look at the world.
             // SQLite itself was loaded beside the command line. The worker also steps the world's
             // first frame when the host lets it, so the window's first frame only draws.
+            StartupClock.PrepareReport();
             bool stepAhead = WindowHost.CanStepFirstFrameAhead(options);
             var prepared = new TaskCompletionSource<Ready?>(TaskCreationOptions.RunContinuationsAsynchronously);
             var loading = Task.Run(() =>

@@ -19,23 +19,34 @@ internal static class StartupClock
     static long baseStamp;
     static double baseMs;
 
-    /// <summary>Milliseconds from the process's start to the first mark (the runtime's own start-up).</summary>
-    static void Begin()
+    static bool baseKnown;
+
+    /// <summary>
+    /// Milliseconds from the process's start to the first mark (the runtime's own start-up), worked
+    /// out when first asked for: the process's start time is local time, and the time zone it needs
+    /// takes milliseconds to load, which a run that never reports its start should not spend.
+    /// </summary>
+    static double BaseMs()
     {
-        baseStamp = Stopwatch.GetTimestamp();
-        try { baseMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds; }
+        if (baseKnown) return baseMs;
+        baseKnown = true;
+        try { baseMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds - Stopwatch.GetElapsedTime(baseStamp).TotalMilliseconds; }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { baseMs = 0; }
+        return baseMs;
     }
+
+    /// <summary>Works the process's start out on a pool thread, for a host that reports its start.</summary>
+    public static void PrepareReport() => Task.Run(() => { lock (names) BaseMs(); });
 
     /// <summary>Notes that a stage ended now.</summary>
     public static void Mark(string stage)
     {
         lock (names)
         {
-            if (count == 0 && baseStamp == 0) Begin();
+            if (count == 0 && baseStamp == 0) baseStamp = Stopwatch.GetTimestamp();
             if (count >= MaxStages) return;
             names[count] = stage;
-            at[count] = baseMs + Stopwatch.GetElapsedTime(baseStamp).TotalMilliseconds;
+            at[count] = Stopwatch.GetElapsedTime(baseStamp).TotalMilliseconds;
             count++;
         }
     }
@@ -45,7 +56,7 @@ internal static class StartupClock
     {
         lock (names)
         {
-            for (int i = 0; i < count; i++) if (names[i] == stage) return at[i];
+            for (int i = 0; i < count; i++) if (names[i] == stage) return BaseMs() + at[i];
             return null;
         }
     }
@@ -60,11 +71,12 @@ internal static class StartupClock
         var sb = new StringBuilder();
         lock (names)
         {
-            sb.Append(inv, $"at {(count > 0 ? at[count - 1] : 0):0} ms from the process's start (stages ended at: ");
+            double b = BaseMs();
+            sb.Append(inv, $"at {(count > 0 ? b + at[count - 1] : 0):0} ms from the process's start (stages ended at: ");
             for (int i = 0; i < count; i++)
             {
                 if (i > 0) sb.Append(", ");
-                sb.Append(inv, $"{names[i]} {at[i]:0}");
+                sb.Append(inv, $"{names[i]} {b + at[i]:0}");
             }
         }
         return sb.Append(')').ToString();
