@@ -99,6 +99,7 @@ public abstract class Collider : Component
     protected override void OnEnable() => World.Physics.AddCollider(this);
     protected override void OnDisable() => physics?.RemoveCollider(this);
     protected override void OnRemove() => physics?.RemoveCollider(this);
+    protected override void OnReserve() => World.Physics.Reserve(this);
 
     // ---- input checks shared by the shapes ----
     internal Vector3 CheckVector(Vector3 value, Vector3 current, string what)

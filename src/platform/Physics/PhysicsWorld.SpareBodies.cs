@@ -13,7 +13,11 @@ public sealed partial class PhysicsWorld
     readonly Stack<RigidBody> spareBodies = new();
 
     /// <summary>A kept body, or a new one.</summary>
-    RigidBody TakeBody() => spareBodies.Count > 0 ? spareBodies.Pop() : jworld.CreateRigidBody();
+    RigidBody TakeBody()
+    {
+        if (bodiesWanted > 0) bodiesWanted--;
+        return spareBodies.Count > 0 ? spareBodies.Pop() : jworld.CreateRigidBody();
+    }
 
     /// <summary>Keeps a body whose shapes have all been taken off; one still carrying shapes leaves the simulation.</summary>
     void KeepBody(RigidBody b)

@@ -343,4 +343,7 @@ public sealed partial class PhysicsWorld : IWorldService, IDisposable
         events.Clear();
         posesStale = true;
     }
+
+    // What the old scene's copies wanted goes with them; the new scene's own are readied next.
+    void IWorldService.SceneBuilding(World w) => ForgetReserve();
 }

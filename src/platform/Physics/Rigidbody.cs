@@ -255,6 +255,7 @@ public sealed class Rigidbody : Component
     protected override void OnEnable() => World.Physics.AddBody(this);
     protected override void OnDisable() => physics?.RemoveBody(this);
     protected override void OnRemove() => physics?.RemoveBody(this);
+    protected override void OnReserve() => World.Physics.Reserve(this);
 
     protected override void OnReuse()
     {

@@ -17,4 +17,6 @@ public interface IWorldService
     void FrameEnd(World world) { }
     /// <summary>When a scene has been unloaded, before the next one goes live.</summary>
     void SceneUnloaded(World world) { }
+    /// <summary>When the next scene starts to build (before the current one is unloaded).</summary>
+    void SceneBuilding(World world) { }
 }

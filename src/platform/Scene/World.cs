@@ -337,6 +337,10 @@ public sealed partial class World
 
     internal void BuildInto(string name, Action<World> build, List<SceneObject> into)
     {
+        foreach (var s in services)
+        {
+            try { s.SceneBuilding(this); } catch (Exception e) { ReportException(e, s, "scene build"); }
+        }
         BeginBatch();
         try { build(this); }
         catch (Exception e) { ReportException(e, "scene " + name, "build"); }

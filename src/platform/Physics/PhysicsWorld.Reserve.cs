@@ -1,0 +1,72 @@
+using Jitter2.Dynamics;
+
+namespace Rotorfire.Platform;
+
+/// <summary>
+/// Readying the simulation for copies built ahead (a level's reserve, behind its start panel): a
+/// collider or body of such a copy gets, when it is reserved, what its going live mid-fight would
+/// otherwise make: its simulation shape, a simulation body waiting among the kept ones (with its
+/// island and lists), a contact record, and room in the service's own lists.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// Colliders and bodies readied since the scene began to build (its own and its reserve's): the most
+    /// that can be live at once. The kept bodies and contact records are stocked up to these
+    /// counts, not by them, so a game that plays level after level keeps only what its largest needs.
+    /// </summary>
+    int reservedColliders, reservedTriggers, reservedBodies;
+    /// <summary>Simulation bodies readied copies will take when they go live (a body taken settles one).</summary>
+    int bodiesWanted;
+
+    /// <summary>Simulation bodies kept for colliders and bodies to come (for checks).</summary>
+    internal int KeptBodyCount => spareBodies.Count;
+
+    void ForgetReserve() => reservedColliders = reservedTriggers = reservedBodies = bodiesWanted = 0;
+
+    internal void Reserve(Collider c)
+    {
+        c.shape ??= new ColliderShape(c);
+        reservedColliders++;
+        colliders.EnsureCapacity(colliders.Count + reservedColliders);
+        pendingColliders.EnsureCapacity(reservedColliders);
+        movedTransforms.EnsureCapacity(colliders.Count + reservedColliders + reservedBodies);
+        shapesById.EnsureCapacity(shapesById.Count + reservedColliders);
+        if (c.IsTrigger) triggers.EnsureCapacity(triggers.Count + ++reservedTriggers);
+        // A collider under a body becomes one of its shapes; one without gets a static body of its own.
+        if (BodyAbove(c.Transform) == null) StockBody();
+        if (pairPool.Count < reservedColliders) pairPool.Push(new ContactPair());
+    }
+
+    internal void Reserve(Rigidbody rb)
+    {
+        reservedBodies++;
+        bodies.EnsureCapacity(bodies.Count + reservedBodies);
+        pendingBodies.EnsureCapacity(reservedBodies);
+        StockBody();
+        scratchColliders.Clear();
+        rb.Object.GetComponentsInChildren(scratchColliders, includeInactive: true);
+        rb.colliders.EnsureCapacity(scratchColliders.Count);
+        scratchColliders.Clear();
+    }
+
+    /// <summary>An enabled body on the transform or its parents, live or not.</summary>
+    static Rigidbody? BodyAbove(Transform? t)
+    {
+        for (; t != null; t = t.Parent)
+        {
+            var comps = t.Object.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody { Enabled: true } rb) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>One more simulation body wanted: made now, rather than when its copy goes live, unless enough are kept.</summary>
+    void StockBody()
+    {
+        if (spareBodies.Count >= ++bodiesWanted) return;
+        spareBodies.EnsureCapacity(spareBodies.Count + 1);
+        KeepBody(jworld.CreateRigidBody());
+    }
+}
