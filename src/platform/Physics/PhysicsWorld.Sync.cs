@@ -64,18 +64,20 @@ public sealed partial class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void SyncMoved()
     {
+        int nb = movedBodyTransforms.Count;
+        for (int i = 0; i < nb; i++)
+        {
+            var comps = movedBodyTransforms[i].Object.components;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is Rigidbody { registered: true } rb && rb.physics == this) SyncBody(rb);
+        }
+        movedBodyTransforms.RemoveRange(0, nb);
         int n = movedTransforms.Count;
         for (int i = 0; i < n; i++)
         {
             var t = movedTransforms[i];
             t.physicsMoved = false;
             var comps = t.Object.components;
-            for (int k = 0; k < comps.Count; k++)
-                if (comps[k] is Rigidbody { registered: true } rb && rb.physics == this) SyncBody(rb);
-        }
-        for (int i = 0; i < n; i++)
-        {
-            var comps = movedTransforms[i].Object.components;
             for (int k = 0; k < comps.Count; k++)
                 if (comps[k] is Collider { registered: true } c && c.physics == this) SyncCollider(c);
         }
@@ -168,7 +170,8 @@ public sealed partial class PhysicsWorld
         shape.GetBodyPose(out var p, out var r);
         var placed = shape.Geometry.Moved(p, r);
         placed.GetBounds(Vector3.Zero, Quaternion.Identity, out var min, out var max);
-        float margin = c.attached != null ? MovingMargin : StaticMargin;
+        // Scenery that has moved once (a soldier's limbs) moves again: it gets the roomier box of a body.
+        float margin = c.attached != null || c.staticBody?.MotionType == MotionType.Kinematic ? MovingMargin : StaticMargin;
         if (c.proxy < 0) c.proxy = tree.Insert(c, min - new Vector3(margin), max + new Vector3(margin));
         else tree.Move(c.proxy, min, max, margin);
         ref var d = ref tree.Data(c.proxy);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
@@ -55,6 +56,8 @@ public sealed partial class PhysicsWorld : IWorldService, IDisposable
     // What a sync must look at: transforms moved since the last one (see Transform.NotifyPhysics)
     // and colliders whose shape changed.
     readonly List<Transform> movedTransforms = new();
+    // Those of them that carry a body: bodies move before the colliders on them are placed.
+    readonly List<Transform> movedBodyTransforms = new();
     readonly List<Collider> changedColliders = new();
     readonly int[] layerCollisionMasks = new int[Layers.Count];
     readonly ColliderTree tree = new();
@@ -168,6 +171,7 @@ public sealed partial class PhysicsWorld : IWorldService, IDisposable
         readonly PhysicsWorld owner;
         public PairFilter(PhysicsWorld owner) { this.owner = owner; }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return false;
@@ -189,23 +193,30 @@ public sealed partial class PhysicsWorld : IWorldService, IDisposable
         c.index = colliders.Count;
         colliders.Add(c);
         if (c.IsTrigger) AddTrigger(c);
-        Watch(c.Transform);
+        Watch(c.Transform, body: false);
         MarkPending(c);
     }
 
-    void Watch(Transform t)
+    void Watch(Transform t, bool body)
     {
         t.physicsWatcher = this;
         t.physicsParts++;
+        if (body) t.physicsBodies++;
         t.NotifyPhysics();
     }
 
-    static void Unwatch(Transform t)
+    static void Unwatch(Transform t, bool body)
     {
         if (t.physicsParts > 0) t.physicsParts--;
+        if (body && t.physicsBodies > 0) t.physicsBodies--;
     }
 
-    internal void TransformMoved(Transform t) => movedTransforms.Add(t);
+    internal void TransformMoved(Transform t)
+    {
+        movedTransforms.Add(t);
+        // A body added to a transform already queued takes its pose when it is made, at the next sync.
+        if (t.physicsBodies > 0) movedBodyTransforms.Add(t);
+    }
 
     void QueueChanged(Collider c)
     {
@@ -221,7 +232,7 @@ public sealed partial class PhysicsWorld : IWorldService, IDisposable
         SwapRemove(colliders, c.index, static (x, i) => x.index = i);
         c.index = -1;
         RemoveTrigger(c);
-        Unwatch(c.Transform);
+        Unwatch(c.Transform, body: false);
         c.registered = false;
         c.pendingResolve = false;
         structureDirty = true;
@@ -234,7 +245,7 @@ public sealed partial class PhysicsWorld : IWorldService, IDisposable
         rb.registered = true;
         rb.index = bodies.Count;
         bodies.Add(rb);
-        Watch(rb.Transform);
+        Watch(rb.Transform, body: true);
         rb.pendingCreate = true;
         pendingBodies.Add(rb);
         structureDirty = true;
@@ -245,7 +256,7 @@ public sealed partial class PhysicsWorld : IWorldService, IDisposable
         if (!rb.registered) return;
         rb.registered = false;
         rb.pendingCreate = false;
-        Unwatch(rb.Transform);
+        Unwatch(rb.Transform, body: true);
         SwapRemove(bodies, rb.index, static (x, i) => x.index = i);
         rb.index = -1;
         var body = rb.body;

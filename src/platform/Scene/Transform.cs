@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rotorfire.Platform;
 
@@ -23,6 +24,7 @@ public sealed class Transform
     // changes (here or above), so a sync visits only what moved since the last one.
     internal PhysicsWorld? physicsWatcher;
     internal int physicsParts;
+    internal int physicsBodies;
     internal bool physicsMoved;
 
     internal Transform(SceneObject owner) { Object = owner; }
@@ -260,6 +262,9 @@ public sealed class Transform
         for (int i = 0; i < children.Count; i++) children[i].Invalidate();
     }
 
+    // Compiled fully optimised at its first call: the ahead-of-time copy cannot inline the
+    // framework's quaternion maths, and every world pose read comes through here.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Refresh()
     {
         if (!dirty) return;

@@ -100,8 +100,20 @@ public class QueryConsistencyTests
         {
             foreach (var j in joints) j.LocalRotation *= Rotation.Euler(R(-4, 4), R(-4, 4), R(-4, 4));
             foreach (var r in roots) if (frame % 3 == 0) r.Position += new Vector3(R(-0.3f, 0.3f), 0, R(-0.3f, 0.3f));
+            if (frame == 15)
+            {
+                // Bodies come and go on roots that have just moved (already waiting for the sync):
+                // plain roots gain a kinematic body, bodies are switched off, and all move again.
+                foreach (var r in roots)
+                {
+                    r.Position += new Vector3(0.4f, 0, 0);
+                    if (r.GetComponent<Rigidbody>() is { } rb) rb.Enabled = !rb.Enabled;
+                    else r.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+                    r.Position += new Vector3(0, 0, 0.4f);
+                }
+            }
             w.RunFrames(1);
-            if (frame % 10 == 9) CompareAll(w, colliderObjects, $"chains animated, frame {frame}");
+            if (frame % 10 == 9 || frame == 15) CompareAll(w, colliderObjects, $"chains animated, frame {frame}");
         }
     }
 
