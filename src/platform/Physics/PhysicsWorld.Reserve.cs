@@ -43,6 +43,7 @@ public sealed partial class PhysicsWorld
         reservedBodies++;
         bodies.EnsureCapacity(bodies.Count + reservedBodies);
         pendingBodies.EnsureCapacity(reservedBodies);
+        movedBodyTransforms.EnsureCapacity(bodies.Count + reservedBodies);
         StockBody();
         scratchColliders.Clear();
         rb.Object.GetComponentsInChildren(scratchColliders, includeInactive: true);
