@@ -27,6 +27,7 @@ public abstract class Collider : Component
     internal bool pendingResolve;
     internal bool geometryDirty;
     internal bool changeQueued;
+    internal bool followsBody; // in step with its body when the step wrote the body's pose back
     internal int syncedVersion = -1;
     internal Transform? syncedRoot;
     internal Vector3 syncedPosition;

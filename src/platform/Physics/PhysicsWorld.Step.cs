@@ -153,10 +153,23 @@ public sealed partial class PhysicsWorld
             rb.bodyPosition = p;
             rb.bodyRotation = r;
             var t = rb.Transform;
+            // Moving the body leaves its colliders where they are on it: those that were in step
+            // before stay so, and the next sync does not work their place on the body out again.
+            var list = rb.colliders;
+            for (int k = 0; k < list.Count; k++)
+            {
+                var c = list[k];
+                c.followsBody = c.syncedVersion == c.Transform.Version && !c.geometryDirty;
+            }
             t.SetPositionAndRotation(p, r);
             rb.writtenPosition = t.Position;
             rb.writtenRotation = t.Rotation;
             rb.syncedVersion = t.Version;
+            for (int k = 0; k < list.Count; k++)
+            {
+                var c = list[k];
+                if (c.followsBody) c.syncedVersion = c.Transform.Version;
+            }
             UpdateQueries(rb);
         }
     }

@@ -70,6 +70,7 @@ public class QueryConsistencyTests
         var colliderObjects = new List<SceneObject>();
         var joints = new List<Transform>();
         var roots = new List<SceneObject>();
+        var drifting = new List<Rigidbody>();
         for (int i = 0; i < 24; i++)
         {
             var root = w.CreateObject("root" + i);
@@ -78,6 +79,8 @@ public class QueryConsistencyTests
             float s = R(0.7f, 1.6f);
             root.Transform.LocalScale = new Vector3(s);
             if (i % 3 != 2) root.AddComponent<Rigidbody>(rb => { rb.IsKinematic = i % 3 == 0; rb.UseGravity = false; });
+            // The dynamic ones drift and turn, so each step writes their poses back.
+            if (i % 3 == 1) drifting.Add(root.GetComponent<Rigidbody>()!);
             roots.Add(root);
             var parent = root.Transform;
             for (int k = 0; k < 3; k++)
@@ -95,10 +98,12 @@ public class QueryConsistencyTests
         }
         w.RunFrames(1);
         CompareAll(w, colliderObjects, "chains at rest");
+        foreach (var rb in drifting) { rb.Velocity = new Vector3(R(-2, 2), 0, R(-2, 2)); rb.AngularVelocity = new Vector3(0, R(-2, 2), 0); }
 
         for (int frame = 0; frame < 30; frame++)
         {
-            foreach (var j in joints) j.LocalRotation *= Rotation.Euler(R(-4, 4), R(-4, 4), R(-4, 4));
+            // Joints held still on some frames: then only the roots move their chains.
+            if (frame % 4 != 3) foreach (var j in joints) j.LocalRotation *= Rotation.Euler(R(-4, 4), R(-4, 4), R(-4, 4));
             foreach (var r in roots) if (frame % 3 == 0) r.Position += new Vector3(R(-0.3f, 0.3f), 0, R(-0.3f, 0.3f));
             if (frame == 15)
             {
@@ -113,7 +118,7 @@ public class QueryConsistencyTests
                 }
             }
             w.RunFrames(1);
-            if (frame % 10 == 9 || frame == 15) CompareAll(w, colliderObjects, $"chains animated, frame {frame}");
+            if (frame % 10 == 9 || frame % 4 == 3 || frame == 15) CompareAll(w, colliderObjects, $"chains animated, frame {frame}");
         }
     }
 
