@@ -57,6 +57,8 @@ public sealed class FlowRig
     /// <summary>Taps the centre of a named control and runs the two frames of the tap.</summary>
     public void Tap(string name)
     {
+        // START takes presses once the level has made its copies ahead.
+        if (name == AssultSceneBuilder.StartButton) StartGateWait.Open(World);
         var rect = Get(name).GetComponent<UIRect>() ?? throw new InvalidOperationException($"{name} has no rect");
         Input.Tap(rect.ScreenRect.Center);
         World.RunFrames(2);

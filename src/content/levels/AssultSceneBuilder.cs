@@ -70,7 +70,13 @@ public static class AssultSceneBuilder
         // meshes behind its start panel instead; after the boot this does nothing.
         world.CreateObject("content_warmup").AddComponent<ContentWarmupStep>();
         // The copies the fight spawns, built while the start panel is up.
-        world.CreateObject("level_reserve").AddComponent<LevelReserve>();
+        var reserve = world.CreateObject("level_reserve").AddComponent<LevelReserve>();
+        // START waits for the making, so a quick press never plays through it.
+        startPanel.AddComponent<StartButtonGate>(g =>
+        {
+            g.Start = startButton;
+            g.Reserve = reserve;
+        });
 
         var setUp = world.CreateObject("level_setup");
         var starter = setUp.AddComponent<game_starter>(s =>

@@ -130,7 +130,12 @@ public class LevelPanelKeysTests
         l.Key(Key.Escape);
         Assert.True(l.Leaving);
 
+        // While the level makes its copies ahead START is greyed, and Enter waits with it.
         var m = new Level(start: false);
+        Assert.True(m.Rig.World.FindObjectOfType<StartButtonGate>()!.Waiting);
+        m.Key(Key.Enter);
+        Assert.NotNull(m.Rig.World.Find(LevelHudControls.StartPanelName));
+        StartGateWait.Open(m.Rig.World);
         m.Key(Key.Enter);
         Assert.Null(m.Rig.World.Find(LevelHudControls.StartPanelName));
         Assert.Equal(0, m.Gui.Mode);

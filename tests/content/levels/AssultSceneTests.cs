@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotorfire.Content;
+using Rotorfire.Content.UI;
 using Rotorfire.Game.Enemies;
 using Rotorfire.Game.Frontend;
 using Rotorfire.Game.Level;
@@ -35,6 +36,7 @@ public class AssultSceneTests
 
         public void Tap(string name)
         {
+            if (name == AssultSceneBuilder.StartButton) StartGateWait.Open(World);
             Input.Tap(Named(name).GetComponent<UIRect>()!.ScreenRect.Center);
             World.RunFrames(2);
         }
@@ -58,6 +60,35 @@ public class AssultSceneTests
         Assert.Equal(DesertCompound.DisplayName, rig.Named("place_name").GetComponent<Label>()!.Text);
         Assert.Equal(0, rig.World.ExceptionCount);
         Assert.Equal(0, Log.ErrorCount);
+    }
+
+    [Fact]
+    public void StartIsGreyedAndIgnoresPressesUntilTheLevelHasMadeItsCopies()
+    {
+        var rig = new Rig(level: 3);
+        rig.World.RunFrames(2);
+        var start = rig.Named(AssultSceneBuilder.StartButton).GetComponent<Button>()!;
+        var caption = Ui.CaptionOf(start)!;
+        var reserve = rig.World.FindObjectOfType<LevelReserve>()!;
+        var lit = ButtonStyle.Primary.Text;
+
+        Assert.True(reserve.Enabled, "the level is still making its copies");
+        Assert.False(start.Interactable);
+        Assert.Equal(lit * UiTheme.DisabledTint, caption.Color); // the caption is dimmed with the face
+        rig.Input.Tap(rig.Named(AssultSceneBuilder.StartButton).GetComponent<UIRect>()!.ScreenRect.Center);
+        rig.World.RunFrames(2);
+        Assert.False(rig.Starter.once_called, "a press while greyed does nothing");
+        Assert.True(rig.World.Find("start_panel")!.ActiveInHierarchy);
+
+        int waited = StartGateWait.Open(rig.World);
+        Assert.True(waited > 0);
+        Assert.False(reserve.Enabled, "START opens once the making is done");
+        Assert.True(reserve.Built > 0);
+        Assert.True(start.Interactable);
+        Assert.Equal(lit, caption.Color);
+        rig.Tap(AssultSceneBuilder.StartButton);
+        Assert.True(rig.Starter.once_called);
+        Assert.Equal(0, rig.World.ExceptionCount);
     }
 
     [Fact]

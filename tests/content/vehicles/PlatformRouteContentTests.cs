@@ -48,6 +48,7 @@ public class PlatformRouteContentTests
             GameManager.level_no = level;
             World.Scenes.Load(AssultSceneBuilder.SceneName);
             World.RunFrames(3);
+            StartGateWait.Open(World);
             Input.Tap(World.Find(AssultSceneBuilder.StartButton)!.GetComponent<UIRect>()!.ScreenRect.Center);
             World.RunFrames(2);
         }
