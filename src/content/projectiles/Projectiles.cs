@@ -18,13 +18,16 @@ public static class Projectiles
 
     static Mesh? tracerMesh, headMesh, rocketMesh, flameMesh;
 
-    static readonly Material TracerMaterial = new(new Color(1f, 0.86f, 0.52f, 0.85f))
+    /// <summary>
+    /// Blended over the view rather than added to it: added light on a pale daytime field or sky
+    /// turns white, and a white ball reads as a flash instead of a tracer.
+    /// </summary>
+    static readonly Material TracerMaterial = new(new Color(1f, 0.6f, 0.2f, 0.9f))
     {
         Name = "player tracer",
         Unlit = true,
         Transparent = true,
-        Blend = BlendMode.Additive,
-        Emissive = new Color(1f, 0.72f, 0.32f),
+        Blend = BlendMode.Alpha,
     };
 
     static readonly Material RocketMaterial = new(Color.White) { Name = "rocket" };
@@ -63,20 +66,24 @@ public static class Projectiles
     {
         var o = world.CreateObject(PlayerBullet);
         o.AddComponent<player_bullet_mover>(m => SetEffects(world, m));
+        // The renderers start off: TracerGlow lights them a few metres out of the muzzle.
+        o.AddComponent<TracerGlow>();
         var head = world.CreateObject("head", o.Transform);
         head.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = headMesh ??= MeshKit.Sphere(0.06f, 8, 6, Color.White, "tracer head");
+            r.Mesh = headMesh ??= MeshKit.Sphere(0.035f, 8, 6, Color.White, "tracer head");
             r.Material = TracerMaterial;
             r.CastShadows = false;
+            r.Enabled = false;
         });
         var streak = world.CreateObject("streak", o.Transform);
         streak.AddComponent<MeshRenderer>(r =>
         {
             // A unit streak reaching back from the head; TrailStretch sets its length.
-            r.Mesh = tracerMesh ??= new MeshBuilder().Add(MeshKit.Box(new Vector3(0.045f, 0.045f, 1f), Color.White), Matrix4x4.CreateTranslation(0f, 0f, -0.5f)).Build("tracer streak");
+            r.Mesh = tracerMesh ??= new MeshBuilder().Add(MeshKit.Box(new Vector3(0.03f, 0.03f, 1f), Color.White), Matrix4x4.CreateTranslation(0f, 0f, -0.5f)).Build("tracer streak");
             r.Material = TracerMaterial;
             r.CastShadows = false;
+            r.Enabled = false;
         });
         streak.AddComponent<TrailStretch>(s => s.Length = 4f);
         return o;

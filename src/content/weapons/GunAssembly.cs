@@ -129,9 +129,10 @@ public static class GunAssembly
             p.SimulationSpace = SimulationSpace.Local;
             p.MaxParticles = 40;
         });
-        // A flash of light over the player's own platform and the ground in front of it.
+        // A flash of light over the player's own platform and the ground in front of it: warm
+        // enough to flicker on the posts beside the gun, not so strong it burns them flat orange.
         var glow = parent.World.CreateObject("muzzle_light", flash.Transform);
-        glow.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.72f, 0.4f); l.Intensity = 2.5f; l.Range = 14f; });
+        glow.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.72f, 0.4f); l.Intensity = 1f; l.Range = 12f; });
         flash.SetActive(false);
         return flash;
     }

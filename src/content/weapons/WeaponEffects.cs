@@ -18,13 +18,13 @@ public static class WeaponEffects
 
     static Mesh? smallCaseMesh, largeCaseMesh, tracerMesh;
 
-    static readonly Material TracerMaterial = new(new Color(1f, 0.82f, 0.45f, 0.9f))
+    /// <summary>Blended, not added: added light over a pale field or sky turns white.</summary>
+    static readonly Material TracerMaterial = new(new Color(1f, 0.6f, 0.2f, 0.9f))
     {
         Name = "tracer",
         Unlit = true,
         Transparent = true,
-        Blend = BlendMode.Additive,
-        Emissive = new Color(1f, 0.7f, 0.3f),
+        Blend = BlendMode.Alpha,
     };
 
     /// <summary>Registers the templates with the world (again is harmless).</summary>
@@ -105,8 +105,10 @@ public static class WeaponEffects
         var mesh = GunKit.Cached(ref tracerMesh, "tracer", b => GunKit.Box(b, new Vector3(0.02f, 0.02f, 2.4f), new Vector3(0f, 0f, 1.2f), Color.White));
         var o = world.CreateObject(Tracer);
         o.Layer = Gun.ray_ignored_layer;
-        o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = TracerMaterial; r.CastShadows = false; });
+        // Off until TracerGlow lights it a few metres out: it starts at the eye.
+        o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = TracerMaterial; r.CastShadows = false; r.Enabled = false; });
         o.AddComponent<TracerFlight>();
+        o.AddComponent<TracerGlow>();
         return o;
     }
 }
