@@ -29,7 +29,8 @@ public sealed class StartButtonGate : Component
         Hold(!Done);
     }
 
-    protected override void OnUpdate()
+    /// <summary>After the frame's updates, so START lights up on the frame the making ends.</summary>
+    protected override void OnLateUpdate()
     {
         if (!Done) return;
         Hold(false);
