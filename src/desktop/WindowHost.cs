@@ -252,7 +252,12 @@ public sealed class WindowHost
             if (series is { CaptureDue: true }) series.Captured(SaveScreenshot(series.CapturePath));
             RL.EndDrawing();
             stats?.Phases(tStart, tUpdated, tScene, tUi, Stopwatch.GetTimestamp());
-            if (frame == 1) StartupClock.Report("first frame");
+            if (frame == 1)
+            {
+                StartupClock.Report("first frame");
+                // Behind the start panel, on a pool thread: the hot paths the first fight frames call.
+                OptimisedCode.CompileAhead();
+            }
             JitProfile.FrameDone(frame);
             if (shot && !bench) break;
             if (series is { Done: true }) break;
