@@ -1,4 +1,7 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Rotorfire.Platform;
 
@@ -26,6 +29,7 @@ public sealed partial class PhysicsWorld
 
     internal void Reserve(Collider c)
     {
+        ReadyDeepContacts();
         c.shape ??= new ColliderShape(c);
         reservedColliders++;
         colliders.EnsureCapacity(colliders.Count + reservedColliders);
@@ -61,6 +65,25 @@ public sealed partial class PhysicsWorld
                 if (comps[i] is Rigidbody { Enabled: true } rb) return rb;
         }
         return null;
+    }
+
+    [ThreadStatic] static bool deepContactsReady;
+
+    /// <summary>
+    /// The simulation finds how deep two shapes sink into each other with a working store of its
+    /// own per thread (about 36 KB), made at the first deep contact: a case that sinks into the
+    /// ground in the middle of a fight. One deep contact worked out here, on the thread that steps
+    /// the world, makes it now.
+    /// </summary>
+    static void ReadyDeepContacts()
+    {
+        if (deepContactsReady) return;
+        deepContactsReady = true;
+        var a = new SphereShape(1f);
+        var b = new BoxShape(1f);
+        var turn = JQuaternion.Identity;
+        var offset = new JVector(0.1f, 0.2f, 0.05f);
+        NarrowPhase.MprEpa(a, b, turn, offset, out _, out _, out _, out _, 0f);
     }
 
     /// <summary>One more simulation body wanted: made now, rather than when its copy goes live, unless enough are kept.</summary>

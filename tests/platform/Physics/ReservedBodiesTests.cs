@@ -1,4 +1,7 @@
 using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using Rotorfire.Platform;
 using Xunit;
 using static Rotorfire.Tests.Platform.PhysicsScene;
@@ -85,5 +88,26 @@ public class ReservedBodiesTests
         }
         Assert.Equal(new[] { 12, 12, 12, 12 }, kept); // two per copy of the largest reserve, made once
         Assert.Equal(0, w.ExceptionCount);
+    }
+
+    [Fact]
+    public void AReserveReadiesTheDeepContactStoreOfTheThreadThatStepsTheWorld()
+    {
+        long bytes = -1;
+        float depth = 0f;
+        var thread = new Thread(() =>
+        {
+            var w = new World();
+            w.Reserve.Fill(Crates(w), 1);
+            var (a, b) = (new SphereShape(0.5f), new BoxShape(1f));
+            var (turn, offset) = (JQuaternion.Identity, new JVector(0.2f, 0.1f, 0f));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            NarrowPhase.MprEpa(a, b, turn, offset, out _, out _, out _, out depth, 0f);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        thread.Start();
+        thread.Join();
+        Assert.True(depth > 0.5f, $"the shapes sink {depth} into each other");
+        Assert.InRange(bytes, 0, 256); // the store itself is about 36 KB
     }
 }
