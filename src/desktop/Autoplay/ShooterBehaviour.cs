@@ -234,12 +234,13 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
         var named = world.Find(FireButtonName);
         fireButton = named?.GetComponent<Button>();
         if (fireButton != null || named == null) return fireButton;
-        // The list of buttons is made anew each time: not more than twice a second.
+        // A walk over the live objects: not more than twice a second.
         long frame = world.Clock.FrameCount;
         if (frame < nextButtonSearch) return null;
         nextButtonSearch = frame + 30;
-        foreach (var button in world.FindObjectsOfType<Button>())
-            if (button.Name == FireButtonName && button.Object.ActiveInHierarchy) return fireButton = button;
+        var all = world.Index.All;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is var o && o.Name == FireButtonName && o.ActiveInHierarchy && o.GetComponent<Button>() is { } button) return fireButton = button;
         return null;
     }
 

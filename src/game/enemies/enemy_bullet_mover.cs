@@ -40,6 +40,8 @@ public class enemy_bullet_mover : Component
     /// <summary>The enemy shots active in <paramref name="world"/>; may hold a shot removed with its scene, so check it is alive.</summary>
     public static List<enemy_bullet_mover> Active(World world) => active.GetValue(world, static _ => new List<enemy_bullet_mover>(64));
 
+    protected override void OnReserve() => Active(World);
+
     protected override void OnEnable() => Active(World).Add(this);
 
     protected override void OnDisable() => Active(World).Remove(this);

@@ -26,6 +26,9 @@ public class store_item_controller : Component
 
     protected override void OnCreate() => set_player_prefs();
 
+    // The run's ledger is first written when a support item is used, mid-fight: it is made with the level.
+    protected override void OnReserve() => EconomyLedger.Of(World);
+
     protected override void OnStart()
     {
         player = World.FindWithTag(Tags.Player);

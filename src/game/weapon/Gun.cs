@@ -179,6 +179,12 @@ public class Gun : Component
 
     // ---- creation and start ----
 
+    // The world's spare cases of this gun's kind are looked up by template at each shot: the table is made now.
+    protected override void OnReserve()
+    {
+        if (Shell != null) ShellDrop.Ready(World, Shell);
+    }
+
     protected override void OnCreate()
     {
         rotationTemp = Transform.LocalRotation;

@@ -116,6 +116,9 @@ public class ShellDrop : Component
         else World.Remove(Object);
     }
 
+    /// <summary>Makes the world's spare-case stack for <paramref name="template"/> ahead of the first shot.</summary>
+    public static void Ready(World world, Template template) => idle_cases(world, template);
+
     static Stack<ShellDrop> idle_cases(World world, Template template)
     {
         // The weak table's plain look-up; making the entry (once per world) is the only path that allocates.

@@ -89,8 +89,9 @@ public sealed partial class PhysicsWorld
     /// <summary>One more simulation body wanted: made now, rather than when its copy goes live, unless enough are kept.</summary>
     void StockBody()
     {
+        // Room for every body to be kept at once (a scene's own, leaving, come back to it too).
+        spareBodies.EnsureCapacity(jworld.RigidBodies.Count + 1);
         if (spareBodies.Count >= ++bodiesWanted) return;
-        spareBodies.EnsureCapacity(spareBodies.Count + 1);
         KeepBody(jworld.CreateRigidBody());
     }
 }

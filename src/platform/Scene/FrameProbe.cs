@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Rotorfire.Platform;
@@ -13,7 +14,7 @@ namespace Rotorfire.Platform;
 /// </summary>
 public sealed class FrameProbe
 {
-    sealed class Entry
+    struct Entry
     {
         public long Ticks, Bytes, Calls;
     }
@@ -26,7 +27,10 @@ public sealed class FrameProbe
         internal long Bytes { get; }
     }
 
-    readonly Dictionary<(object Key, string Phase), Entry> entries = new();
+    // Entries are kept in the table itself, and the table has room for every call site of a heavy
+    // level: a site first seen mid-fight must not make the probe allocate, for its bytes would be
+    // charged to the call around it and counted in the frame's bytes.
+    readonly Dictionary<(object Key, string Phase), Entry> entries = new(4096);
 
     /// <summary>Frames before this one are not counted (caches filling at a level's start).</summary>
     public long FromFrame { get; init; }
@@ -64,7 +68,7 @@ public sealed class FrameProbe
             innerTicks[depth - 1] += ticks + (depth < innerTicks.Length ? innerTicks[depth] : 0);
         }
         if (!Counting) return;
-        if (!entries.TryGetValue((key, phase), out var e)) entries[(key, phase)] = e = new Entry();
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, (key, phase), out _);
         e.Ticks += ticks;
         e.Bytes += bytes;
         e.Calls++;

@@ -11,6 +11,9 @@ public sealed class ObjectIndex
     // By name, for finds by name: the first active one in the order of all live objects is the one found.
     readonly Dictionary<string, List<SceneObject>> byName = new(1024, StringComparer.Ordinal);
     readonly Stack<List<SceneObject>> spareNameLists = new();
+    // Names of the copies built ahead into the reserve, with how many carry each: their lists are
+    // made, with room for all of them, when they are reserved, and stay while no live object has the name.
+    readonly Dictionary<string, int> expectedNames = new(256, StringComparer.Ordinal);
 
     public IReadOnlyList<SceneObject> All => all;
     public IReadOnlyList<SceneObject> Roots => roots;
@@ -56,13 +59,39 @@ public sealed class ObjectIndex
         return list;
     }
 
-    // A name no live object carries any more gives its list back, so names that come and go do not pile up.
+    /// <summary>Readies the name lists of a copy built ahead, so its going live mid-fight makes none.</summary>
+    internal void Expect(List<SceneObject> batch)
+    {
+        foreach (var o in batch)
+        {
+            var name = o.Name ?? "";
+            int n = expectedNames.TryGetValue(name, out var c) ? c + 1 : 1;
+            expectedNames[name] = n;
+            var list = NameList(name);
+            list.EnsureCapacity(list.Count + n);
+        }
+    }
+
+    /// <summary>The reserve was dropped (a scene unloads): the lists of names no live object carries go back.</summary>
+    internal void ForgetExpected()
+    {
+        foreach (var name in expectedNames.Keys)
+            if (byName.TryGetValue(name, out var list) && list.Count == 0)
+            {
+                byName.Remove(name);
+                spareNameLists.Push(list);
+            }
+        expectedNames.Clear();
+    }
+
+    // A name no live object carries any more gives its list back, so names that come and go do not pile up
+    // (those the reserve's copies carry keep theirs).
     void DropName(SceneObject o, string? name)
     {
         name ??= "";
         if (!byName.TryGetValue(name, out var list)) return;
         list.Remove(o);
-        if (list.Count > 0) return;
+        if (list.Count > 0 || expectedNames.ContainsKey(name)) return;
         byName.Remove(name);
         spareNameLists.Push(list);
     }

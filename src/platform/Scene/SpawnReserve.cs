@@ -45,12 +45,14 @@ public sealed class SpawnReserve
             return 0;
         }
         if (!ready.TryGetValue(template, out var queue)) ready[template] = queue = new Queue<(SceneObject, List<SceneObject>)>();
+        Wait.Ready();
         int built = 0;
         while (queue.Count < count)
         {
             var copy = world.BuildAhead(template);
             if (copy == null) break;
             Prepare(copy.Value.Batch);
+            world.Index.Expect(copy.Value.Batch);
             queue.Enqueue(copy.Value);
             built++;
         }
@@ -86,5 +88,9 @@ public sealed class SpawnReserve
     }
 
     /// <summary>Drops every copy not handed out (they were never live, so nothing else knows them).</summary>
-    internal void Clear() => ready.Clear();
+    internal void Clear()
+    {
+        ready.Clear();
+        world.Index.ForgetExpected();
+    }
 }

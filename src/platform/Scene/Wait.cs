@@ -63,14 +63,19 @@ public static class Wait
             w.Reset(s);
             return w;
         }
-        if (spareSeconds == null)
-        {
-            // The first waits of a thread also stock the spares, so the routines that first wait
-            // mid-fight find one.
-            spareSeconds = new Stack<WaitSeconds>(256);
-            for (int i = 0; i < SpareStock; i++) spareSeconds.Push(new WaitSeconds(0f) { Recycled = true });
-        }
+        Ready();
         return new WaitSeconds(s) { Recycled = true };
+    }
+
+    /// <summary>
+    /// Stocks this thread's spare waits (the first wait of a thread does, and so does a level
+    /// reserving its copies), so the routines that first wait mid-fight find one.
+    /// </summary>
+    internal static void Ready()
+    {
+        if (spareSeconds != null) return;
+        spareSeconds = new Stack<WaitSeconds>(256);
+        for (int i = 0; i < SpareStock; i++) spareSeconds.Push(new WaitSeconds(0f) { Recycled = true });
     }
 
     const int SpareStock = 64;

@@ -38,8 +38,9 @@ public sealed class UISystem : IWorldService
 
     readonly World world;
     readonly List<Canvas> canvases = new();
-    readonly List<Hit> hits = new();
-    readonly List<UIElementDrawInfo> draws = new();
+    // Room for a level's HUD, so the first walks of a fight grow neither.
+    readonly List<Hit> hits = new(256);
+    readonly List<UIElementDrawInfo> draws = new(256);
     readonly Pointer[] pointers = new Pointer[InputFrame.MaxFingers * 2];
     int registrations;
     bool collectingDraws;

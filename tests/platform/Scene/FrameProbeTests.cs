@@ -50,4 +50,19 @@ public class FrameProbeTests
         Assert.True(laterCalls >= 1 && laterBytes >= laterCalls * 16 * 1024, $"delayed calls by name: {laterCalls} for {laterBytes} B");
         Assert.Contains("spawn heavy.new", probe.Summary(10, 3));
     }
+
+    [Fact]
+    public void ACallSiteFirstSeenMidRunCostsTheCallAroundItNothing()
+    {
+        var probe = new FrameProbe();
+        var keys = Enumerable.Range(0, 600).Select(i => (object)("site" + i)).ToArray();
+        var outer = probe.Start();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var key in keys) probe.Stop(key, "update", probe.Start());
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        probe.Stop("outer", "update", outer);
+        Assert.Equal(0, bytes);
+        Assert.Equal((0L, 1L), probe.Charged("outer", "update"));
+        Assert.Equal(1, probe.Charged("site599", "update").Calls);
+    }
 }

@@ -145,4 +145,39 @@ public class SpawnReserveTests
         Assert.Equal(1, clips.Rig!.BoundCount);
         Assert.Same(copy.Transform.Find("arm"), copy.Transform.GetChild(0));
     }
+
+    [Fact]
+    public void TheNamesOfReservedCopiesAreIndexedAheadAndDroppedWithTheirScene()
+    {
+        var world = new World();
+        var bomb = world.Templates.Register("bomb", w =>
+        {
+            var o = w.CreateObject("bomb");
+            for (int i = 0; i < 3; i++) w.CreateObject("fin" + i, o.Transform);
+            return o;
+        });
+        world.Scenes.Register("level", _ => { });
+        world.Scenes.Register("menu", _ => { });
+        world.Scenes.Load("level");
+        world.RunFrames(1);
+        world.Spawn(bomb, Vector3.Zero, Quaternion.Identity);   // first-use costs out of the way
+        world.Reserve.Fill(bomb, 7);
+        world.Spawn(bomb, Vector3.Zero, Quaternion.Identity);
+        world.RunFrames(1);
+
+        var copies = new SceneObject[6];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < copies.Length; i++) copies[i] = world.Spawn(bomb, new Vector3(i, 0, 0), Quaternion.Identity);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Equal(8, world.Index.All.Count(o => o.Name == "fin2"));
+
+        foreach (var c in copies) world.Remove(c);
+        world.RunFrames(1);
+        Assert.Equal("fin1", world.Find("fin1")!.Name); // the first, built copy is still live
+        world.Scenes.Load("menu");
+        world.RunFrames(1);
+        Assert.Null(world.Find("fin1"));
+        Assert.Null(world.Find("bomb"));
+    }
 }
