@@ -40,6 +40,7 @@ public sealed partial class PhysicsWorld
         // A collider under a body becomes one of its shapes; one without gets a static body of its own.
         if (BodyAbove(c.Transform) == null) StockBody();
         if (pairPool.Count < reservedColliders) pairPool.Push(new ContactPair());
+        SizeTables();
     }
 
     internal void Reserve(Rigidbody rb)
@@ -53,6 +54,33 @@ public sealed partial class PhysicsWorld
         rb.Object.GetComponentsInChildren(scratchColliders, includeInactive: true);
         rb.colliders.EnsureCapacity(scratchColliders.Count);
         scratchColliders.Clear();
+        SizeTables();
+    }
+
+    /// <summary>The simulation's tables have room for this many bodies, and this many moving ones.</summary>
+    int sizedBodies, sizedMoving;
+
+    /// <summary>Room in the simulation's own tables for every body made so far and some more (again once they are outgrown).</summary>
+    void SizeTables()
+    {
+        int n = jworld.RigidBodies.Count, moving = bodies.Count + reservedBodies;
+        if (n <= sizedBodies && moving <= sizedMoving) return;
+        sizedBodies = n + 64;
+        sizedMoving = moving + 16;
+        SimulationTables.Size(jworld, sizedBodies, sizedMoving);
+        for (int i = 0; i < colliders.Count; i++) ReadyScenery(colliders[i]);
+    }
+
+    /// <summary>
+    /// Scenery collects a contact for every body lying on it: the ground, for every case of a
+    /// fight. A piece gets room for as many as its top could hold, a square metre each, up to the
+    /// moving bodies the level has (or a heavy level's, before its reserve is made).
+    /// </summary>
+    void ReadyScenery(Collider c)
+    {
+        if (c.staticBody is not { } b) return;
+        var size = c.Bounds.Size;
+        SimulationTables.ReadyBody(b, (int)Math.Clamp(size.X * size.Z, 4f, Math.Max(64, sizedMoving)));
     }
 
     /// <summary>An enabled body on the transform or its parents, live or not.</summary>
@@ -92,6 +120,8 @@ public sealed partial class PhysicsWorld
         // Room for every body to be kept at once (a scene's own, leaving, come back to it too).
         spareBodies.EnsureCapacity(jworld.RigidBodies.Count + 1);
         if (spareBodies.Count >= ++bodiesWanted) return;
-        KeepBody(jworld.CreateRigidBody());
+        var b = jworld.CreateRigidBody();
+        SimulationTables.ReadyBody(b, 4);
+        KeepBody(b);
     }
 }

@@ -146,6 +146,7 @@ public sealed partial class PhysicsWorld
             sb.Orientation = r.ToJ();
             sb.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.staticBody = sb;
+            ReadyScenery(c);
             c.syncedPosition = p;
             c.syncedRotation = r;
         }

@@ -110,4 +110,35 @@ public class ReservedBodiesTests
         Assert.True(depth > 0.5f, $"the shapes sink {depth} into each other");
         Assert.InRange(bytes, 0, 256); // the store itself is about 36 KB
     }
+
+    [Fact]
+    public void ReservedCopiesFallAndLandWithoutTheSimulationGrowingItsTables()
+    {
+        Assert.Equal(0, SimulationTables.Missing); // a new version of the simulation: look at what it keeps
+        var w = new World();
+        Ground(w);
+        var crate = w.Templates.Register("crate", s =>
+        {
+            var o = Box(s, "crate", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
+            Body(o);
+            return o;
+        });
+        w.RunFrames(1);
+        var first = w.Spawn(crate, new Vector3(0, 1, 0), Quaternion.Identity);   // first-use costs out of the way
+        Seconds(w, 1.5f);
+        w.Remove(first);
+        w.RunFrames(2);
+        w.Reserve.Fill(crate, 12);
+        w.RunFrames(2);
+
+        for (int i = 0; i < 12; i++) w.Spawn(crate, new Vector3(i % 4 * 2f - 3f, 1f + i / 4, i / 4 * 2f), Quaternion.Identity);
+        w.RunFrames(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Seconds(w, 2f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(12, w.Physics.ContactPairCount); // each crate rests on the ground
+        Assert.Equal(0, w.ExceptionCount);
+    }
 }
