@@ -25,6 +25,8 @@ internal sealed partial class ColliderTree
     WideNode[] wide = new WideNode[InitialNodes / 2];
     int wideCount;
     bool packedDirty = true;
+    /// <summary>By binary node: where the packed copy holds its box (wide node × 4 + lane), or -1.</summary>
+    int[] laneOf = new int[InitialNodes];
     int singleLeaf = Null;
     Vector3 rootMin, rootMax;
 
@@ -34,6 +36,7 @@ internal sealed partial class ColliderTree
         packedDirty = false;
         singleLeaf = Null;
         wideCount = 0;
+        Array.Fill(laneOf, -1, 0, nodeCount);
         if (root == Null) return;
         rootMin = nodes[root].Min;
         rootMax = nodes[root].Max;
@@ -77,6 +80,7 @@ internal sealed partial class ColliderTree
             if (k >= n) { child[k] = Empty; continue; }
             int index = kids[k];
             child[k] = nodes[index].IsLeaf ? ~index : PackWide(index);
+            laneOf[index] = me * 4 + k;
             var min = nodes[index].Min;
             var max = nodes[index].Max;
             box[k] = min.X; box[4 + k] = min.Y; box[8 + k] = min.Z;
@@ -91,6 +95,24 @@ internal sealed partial class ColliderTree
         w.MaxZ = Vector128.Create(box[20], box[21], box[22], box[23]);
         w.Child = Vector128.Create(child[0], child[1], child[2], child[3]);
         return me;
+    }
+
+    /// <summary>Puts a binary node's new box into the packed copy (the lane that holds it, or the root box).</summary>
+    void CopyToPacked(int index)
+    {
+        if (packedDirty) return;
+        ref var n = ref nodes[index];
+        if (index == root) { rootMin = n.Min; rootMax = n.Max; }
+        int at = laneOf[index];
+        if (at < 0) return;
+        ref var w = ref wide[at >> 2];
+        int k = at & 3;
+        w.MinX = w.MinX.WithElement(k, n.Min.X);
+        w.MinY = w.MinY.WithElement(k, n.Min.Y);
+        w.MinZ = w.MinZ.WithElement(k, n.Min.Z);
+        w.MaxX = w.MaxX.WithElement(k, n.Max.X);
+        w.MaxY = w.MaxY.WithElement(k, n.Max.Y);
+        w.MaxZ = w.MaxZ.WithElement(k, n.Max.Z);
     }
 
     /// <summary>The origin and inverse direction of a ray, spread over four lanes.</summary>

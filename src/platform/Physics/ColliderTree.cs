@@ -90,7 +90,12 @@ internal sealed partial class ColliderTree
         packedDirty = true;
     }
 
-    /// <summary>Moves a leaf when the collider's tight box has left the leaf's box; returns true when it moved.</summary>
+    /// <summary>
+    /// Moves a leaf when the collider's tight box has left the leaf's box; returns true when it moved.
+    /// A leaf whose new box still overlaps its old one (a limb swinging, a soldier walking) stays
+    /// where it is in the tree and only the boxes above it are widened or narrowed, in the packed
+    /// copy too, so queries need no new packing; one that jumped away is taken out and put back.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Move(int leaf, Vector3 tightMin, Vector3 tightMax, float margin)
     {
@@ -100,14 +105,43 @@ internal sealed partial class ColliderTree
             // also shrink when the leaf is far too loose (a collider that got much smaller)
             (n.Max - n.Min - (tightMax - tightMin)).LengthSquared() <= 64f * margin * margin + 1e-6f)
             return false;
+        var newMin = tightMin - new Vector3(margin);
+        var newMax = tightMax + new Vector3(margin);
+        changesSinceBuild++;
+        if (leaf != root && BoxesOverlap(n.Min, n.Max, newMin, newMax))
+        {
+            n.Min = newMin;
+            n.Max = newMax;
+            RefitBoxes(leaf);
+            return true;
+        }
         RemoveLeaf(leaf);
         ref var m = ref nodes[leaf];
-        m.Min = tightMin - new Vector3(margin);
-        m.Max = tightMax + new Vector3(margin);
+        m.Min = newMin;
+        m.Max = newMax;
         InsertLeaf(leaf);
-        changesSinceBuild++;
         packedDirty = true;
         return true;
+    }
+
+    static bool BoxesOverlap(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
+        aMin.X <= bMax.X && aMax.X >= bMin.X && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;
+
+    /// <summary>Recomputes the boxes above a node whose box changed, up to the first that stays the same; no rotations.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void RefitBoxes(int index)
+    {
+        CopyToPacked(index);
+        for (int p = nodes[index].Parent; p != Null; p = nodes[p].Parent)
+        {
+            ref var q = ref nodes[p];
+            var min = Vector3.Min(nodes[q.Child1].Min, nodes[q.Child2].Min);
+            var max = Vector3.Max(nodes[q.Child1].Max, nodes[q.Child2].Max);
+            if (min == q.Min && max == q.Max) return;
+            q.Min = min;
+            q.Max = max;
+            CopyToPacked(p);
+        }
     }
 
     // ---- structure ----
@@ -126,6 +160,7 @@ internal sealed partial class ColliderTree
             Array.Resize(ref nodes, nodes.Length * 2);
             Array.Resize(ref items, nodes.Length);
             Array.Resize(ref data, nodes.Length);
+            Array.Resize(ref laneOf, nodes.Length);
         }
         int index = nodeCount++;
         nodes[index] = default;
