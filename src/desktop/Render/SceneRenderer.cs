@@ -108,7 +108,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // hidden (the kill camera over the player's view); with none, start from black.
         int first = FirstShownCamera(cameras, cameraCount);
         if (cameraCount == 0 || cameras[first].ClearFlags == CameraClearFlags.DepthOnly) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        for (int i = first; i < cameraCount; i++) DrawCamera(world, registry, cameras[i]);
+        if (IsViewWithOverlay(cameras, first, cameraCount)) DrawOverlaidView(world, registry, cameras[first], cameras[first + 1]);
+        else for (int i = first; i < cameraCount; i++) DrawCamera(world, registry, cameras[i], Clear(cameras[i], registry.Settings), Passes.All, null);
         Array.Clear(cameras, 0, cameraCount);
         if (cut)
         {
@@ -145,10 +146,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return 0;
     }
 
-    void DrawCamera(World world, RenderRegistry registry, Camera cam)
+    /// <summary>What one drawing of a camera covers: its solid surfaces (and sky), its see-through surfaces and particles, or both.</summary>
+    [Flags]
+    enum Passes { Solids = 1, SeeThrough = 2, All = Solids | SeeThrough }
+
+    /// <summary>A camera that clears and one depth-only camera over it (the gun over the world), nothing else shown.</summary>
+    internal static bool IsViewWithOverlay(ReadOnlySpan<Camera> ordered, int first, int count) =>
+        count - first == 2 && ordered[first].ClearFlags != CameraClearFlags.DepthOnly && ordered[first + 1].ClearFlags == CameraClearFlags.DepthOnly;
+
+    /// <summary>
+    /// The overlay's solid surfaces first, in the front slice of the depth range, so the view's
+    /// surfaces behind them (the world behind the gun) are never shaded; then the view; then the
+    /// overlay's see-through surfaces (the muzzle flash) over both. The picture is the one the
+    /// overlay's own depth clear gave.
+    /// </summary>
+    void DrawOverlaidView(World world, RenderRegistry registry, Camera view, Camera overlay)
+    {
+        var skyMat = Clear(view, registry.Settings);
+        DrawCamera(world, registry, overlay, null, Passes.Solids, DepthSlices.Overlay);
+        DrawCamera(world, registry, view, skyMat, Passes.All, DepthSlices.View);
+        DrawCamera(world, registry, overlay, null, Passes.SeeThrough, DepthSlices.Overlay);
+    }
+
+    void DrawCamera(World world, RenderRegistry registry, Camera cam, SkyMaterial? skyMat, Passes passes, (float Lo, float Hi)? depth)
     {
         var settings = registry.Settings;
-        var skyMat = Clear(cam, settings);
 
         var eyeGame = cam.ViewPosition;
         var rot = cam.ViewRotation;
@@ -156,6 +178,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var frustum = new Frustum(viewProj);
         var view = RaylibSpace.View(eyeGame, rot);
         var proj = RaylibSpace.Projection(cam.FieldOfView, cam.Aspect, cam.Near, cam.Far);
+        if (depth is { } range) proj = DepthSlices.Squeeze(proj, range);
 
         var eye = RaylibSpace.Point(eyeGame);
         var sun = registry.ResolveSun();
@@ -189,15 +212,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
 
         queued = 0;
-        DrawSolids(registry, cam, frustum, eyeGame);
+        DrawSolids(registry, cam, frustum, eyeGame, passes);
         if (skyMat != null)
         {
             sky.Draw(cam, skyMat, recorder);
             DrawCallsLastFrame++;
             TrianglesLastFrame += 2;
         }
-        QueueParticles(registry, cam, eyeGame);
-        DrawQueued(world, cam, rot, eye, fogRgb, density);
+        if ((passes & Passes.SeeThrough) != 0)
+        {
+            QueueParticles(registry, cam, eyeGame);
+            DrawQueued(world, cam, rot, eye, fogRgb, density);
+        }
 
         RL.EndMode3D();
     }
@@ -225,8 +251,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return skyMat;
     }
 
-    void DrawSolids(RenderRegistry registry, Camera cam, in Frustum frustum, Vector3 eye)
+    void DrawSolids(RenderRegistry registry, Camera cam, in Frustum frustum, Vector3 eye, Passes passes)
     {
+        bool solid = (passes & Passes.Solids) != 0, seeThrough = (passes & Passes.SeeThrough) != 0;
         var renderers = registry.Renderers;
         int mask = cam.CullingMask;
         var library = registry.Textures;
@@ -242,12 +269,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var mat = r.Material ?? plain;
             if (mat.Transparent)
             {
-                Enqueue(new Queued { Renderer = r, World = m }, Vector3.DistanceSquared(center, eye));
+                if (seeThrough) Enqueue(new Queued { Renderer = r, World = m }, Vector3.DistanceSquared(center, eye));
                 continue;
             }
-            solids.Add(mesh, mat, RaylibSpace.Model(m), r.Backdrop);
+            if (solid) solids.Add(mesh, mat, RaylibSpace.Model(m), r.Backdrop);
         }
-        DrawSolidBatch(library);
+        if (solid) DrawSolidBatch(library);
     }
 
     /// <summary>The gathered solid surfaces in mesh and material order; runs of copies as instanced draws.</summary>
