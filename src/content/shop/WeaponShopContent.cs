@@ -28,6 +28,9 @@ public static class WeaponShopContent
 
     static readonly string[] Captions = { "CLIP SIZE", "DAMAGE", "ZOOM" };
     const float Column = 440f, RowHeight = 56f;
+    // A stat's caption box ends short of its bar (which starts at Column + 130): a right-to-left
+    // caption is aligned to the box's right end and would otherwise touch the bar.
+    const float CaptionWidth = 118f;
 
     /// <summary>
     /// Builds the shop under <paramref name="content"/> and puts <see cref="weapon_selection"/> on
@@ -109,7 +112,7 @@ public static class WeaponShopContent
     {
         var upgrade = weapon.Upgrades[stat];
         float top = 52f + row * RowHeight;
-        Ui.Label(display, stat + "_caption", caption, Place.At(Anchor.TopLeft, new Vector2(Column, top), new Vector2(130f, 44f)), LabelStyle.Caption.Aligned(TextAlignment.MiddleLeft));
+        Ui.Label(display, stat + "_caption", caption, Place.At(Anchor.TopLeft, new Vector2(Column, top), new Vector2(CaptionWidth, 44f)), LabelStyle.Caption.Aligned(TextAlignment.MiddleLeft));
         var priceLabel = Ui.Label(unlocked, stat + "_price", "", Place.At(Anchor.TopLeft, new Vector2(Column + 300f, top), new Vector2(136f, 44f)),
             LabelStyle.HudValue.Sized(UiTheme.SmallSize + 2f).Colored(UiTheme.Accent).Aligned(TextAlignment.MiddleRight));
         var button = Ui.Button(unlocked, UpgradeButton(weapon.Number, stat), "UPGRADE", Place.At(Anchor.TopRight, new Vector2(0f, top - 1f), new Vector2(112f, 50f), Anchor.TopRight),
@@ -161,7 +164,7 @@ public static class WeaponShopContent
     static void FeelRow(SceneObject display, string caption, int value, int row)
     {
         float top = 52f + row * RowHeight;
-        Ui.Label(display, caption.ToLowerInvariant().Replace(' ', '_') + "_caption", caption, Place.At(Anchor.TopLeft, new Vector2(Column, top), new Vector2(130f, 44f)), LabelStyle.Caption.Aligned(TextAlignment.MiddleLeft));
+        Ui.Label(display, caption.ToLowerInvariant().Replace(' ', '_') + "_caption", caption, Place.At(Anchor.TopLeft, new Vector2(Column, top), new Vector2(CaptionWidth, 44f)), LabelStyle.Caption.Aligned(TextAlignment.MiddleLeft));
         var bar = Ui.Bar(display, caption.ToLowerInvariant().Replace(' ', '_') + "_bar", Place.At(Anchor.TopLeft, new Vector2(Column + 130f, top + 14f), new Vector2(160f, 16f)), fill: UiTheme.TextDim);
         bar.Value = value * 0.2f;
     }
