@@ -41,6 +41,8 @@ public static class Program
         {
             ready = Prepare(options, OpenSaves(options));
             if (ready == null) return 2;
+            // Nothing is drawn: what only shows on the screen is left unworked.
+            ready.World.Render.Drawn = false;
             try
             {
                 ready.World.Scenes.Load(ready.Scene);

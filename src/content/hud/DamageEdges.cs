@@ -22,12 +22,13 @@ public sealed class DamageEdges : Component
     /// <summary>Opacity of the lasting tint at no health left.</summary>
     public const float MaxLowAlpha = 0.75f;
 
-    /// <summary>Registers the picture in the world's textures once.</summary>
+    /// <summary>Registers the picture in the world's textures once (unpainted in a world nobody draws).</summary>
     public static void Register(World world)
     {
         var textures = world.Render.Textures;
         if (textures.Contains(Sprite)) return;
         var t = new TextureAsset(Sprite, Width, Height) { Repeat = false };
+        if (!world.Render.Drawn) { textures.Register(t); return; }
         var p = t.Pixels;
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)

@@ -16,12 +16,13 @@ public static class ScopeLens
     /// <summary>Width of the edge's fade in texels.</summary>
     const float Edge = 1.5f;
 
-    /// <summary>Registers the picture in the world's textures once.</summary>
+    /// <summary>Registers the picture in the world's textures once (unpainted in a world nobody draws).</summary>
     public static void Register(World world, float radiusShare)
     {
         var textures = world.Render.Textures;
         if (textures.Contains(Sprite)) return;
         var t = new TextureAsset(Sprite, Size, Size) { Repeat = false };
+        if (!world.Render.Drawn) { textures.Register(t); return; }
         float c = Size / 2f, radius = radiusShare * Size / 2f;
         var p = t.Pixels;
         for (int y = 0; y < Size; y++)

@@ -26,19 +26,21 @@ public static class CabinTextures
     public static readonly Material TreadMaterial = new(Color.White, Tread) { Name = "cabin tread" };
     public static readonly Material PlanksMaterial = new(Color.White, Planks) { Name = "tower planks" };
 
-    /// <summary>Makes the pictures in the world's textures, once.</summary>
+    /// <summary>Makes the pictures in the world's textures, once; a world nobody draws gets them unpainted.</summary>
     public static void Register(World world)
     {
         var textures = world.Render.Textures;
-        if (!textures.Contains(Quilt)) textures.Register(Paint(Quilt, QuiltShade));
-        if (!textures.Contains(Plate)) textures.Register(Paint(Plate, PlateShade));
-        if (!textures.Contains(Tread)) textures.Register(Paint(Tread, TreadShade));
-        if (!textures.Contains(Planks)) textures.Register(Paint(Planks, PlankShade));
+        bool paint = world.Render.Drawn;
+        if (!textures.Contains(Quilt)) textures.Register(Paint(Quilt, QuiltShade, paint));
+        if (!textures.Contains(Plate)) textures.Register(Paint(Plate, PlateShade, paint));
+        if (!textures.Contains(Tread)) textures.Register(Paint(Tread, TreadShade, paint));
+        if (!textures.Contains(Planks)) textures.Register(Paint(Planks, PlankShade, paint));
     }
 
-    static TextureAsset Paint(string name, Func<float, float, int, int, float> shade)
+    static TextureAsset Paint(string name, Func<float, float, int, int, float> shade, bool paint)
     {
         var t = new TextureAsset(name, Size, Size);
+        if (!paint) return t;
         var p = t.Pixels;
         for (int y = 0; y < Size; y++)
             for (int x = 0; x < Size; x++)

@@ -111,7 +111,7 @@ public sealed class ParticleSystem : Component
     public int ParticleCount => count;
     /// <summary>Seconds into the current cycle.</summary>
     public float CycleTime => cycleTime;
-    /// <summary>The live particles (valid until the next simulation step).</summary>
+    /// <summary>The live particles (valid until the next simulation step; in a world nobody draws only their ages move).</summary>
     public ReadOnlySpan<Particle> Particles => new(pool, 0, count);
 
     // ---- control ----
@@ -238,6 +238,7 @@ public sealed class ParticleSystem : Component
 
     void Move(float dt)
     {
+        if (!World.Render.Drawn) { Age(dt); return; }
         var g = Gravity * GravityModifier;
         if (SimulationSpace == SimulationSpace.Local && g != Vector3.Zero) g = Transform.InverseTransformDirection(g);
         float keep = Drag > 0f ? MathF.Max(0f, 1f - Drag * dt) : 1f;
@@ -260,6 +261,19 @@ public sealed class ParticleSystem : Component
             p.Size = sizeCurve == null ? p.StartSize : p.StartSize * sizeCurve.Evaluate(t);
             p.Color = gradient == null ? p.StartColor : p.StartColor * gradient.Evaluate(t);
             i++;
+        }
+    }
+
+    // Undrawn, a particle's only part in the game is how long it lives: the system ends when the last one dies.
+    void Age(float dt)
+    {
+        int i = 0;
+        while (i < count)
+        {
+            ref var p = ref pool[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime) pool[i] = pool[--count];
+            else i++;
         }
     }
 

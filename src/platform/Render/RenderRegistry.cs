@@ -22,6 +22,13 @@ public sealed class RenderRegistry : IWorldService
 
     public RenderSettings Settings { get; } = new();
 
+    /// <summary>
+    /// False when no host draws this world (a headless run): what only ever shows on the screen,
+    /// such as where each particle is, its size and colour, or the pixels of a texture made in
+    /// code, may then be left unworked. The rest of the game plays the same either way.
+    /// </summary>
+    public bool Drawn { get; set; } = true;
+
     public TextureLibrary Textures { get; } = new();
 
     /// <summary>Enabled cameras in the order they were enabled.</summary>

@@ -182,4 +182,33 @@ public class ParticleSystemTests
         for (int i = 0; i < 600; i++) ps.Simulate(Frame);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Theory]
+    [InlineData(ParticleStopAction.Remove)]
+    [InlineData(ParticleStopAction.Disable)]
+    public void In_a_world_nobody_draws_particles_live_and_the_system_ends_exactly_as_when_drawn(ParticleStopAction action)
+    {
+        // Random lifetimes, a burst and a rate: the counts frame by frame and the frame the system ends must not differ.
+        void Setup(ParticleSystem p)
+        {
+            p.Looping = false; p.Duration = 0.6f; p.EmissionRate = 40f; p.StopAction = action;
+            p.StartLifetime = new ParticleRange(0.2f, 0.9f); p.StartSpeed = new ParticleRange(1f, 4f);
+            p.GravityModifier = 1f; p.Drag = 0.5f;
+            p.Bursts.Add(new ParticleBurst(0.1f, 6));
+        }
+        var (drawnWorld, drawn) = Make(Setup);
+        var (undrawnWorld, undrawn) = Make(Setup);
+        undrawnWorld.Render.Drawn = false;
+        int drawnEnd = -1, undrawnEnd = -1;
+        for (int f = 0; f < 120; f++)
+        {
+            drawnWorld.Step(Frame);
+            undrawnWorld.Step(Frame);
+            if (drawnEnd < 0 && !drawn.Object.ActiveInHierarchy) drawnEnd = f;
+            if (undrawnEnd < 0 && !undrawn.Object.ActiveInHierarchy) undrawnEnd = f;
+            Assert.Equal(drawn.ParticleCount, undrawn.ParticleCount);
+        }
+        Assert.InRange(drawnEnd, 30, 110);
+        Assert.Equal(drawnEnd, undrawnEnd);
+    }
 }
