@@ -113,6 +113,23 @@ public sealed class Autoplayer : IWorldService
     }
 
     /// <summary>
+    /// True when a part between <paramref name="control"/> and its canvas is shrunk to nothing
+    /// (the scope view hides parts of the HUD so): nothing of it can be under a finger, so the
+    /// screen need not be walked to know a tap there would miss it.
+    /// </summary>
+    public static bool ShrunkAway(SceneObject control)
+    {
+        for (var t = control.Transform; t != null; t = t.Parent)
+        {
+            // A canvas's own scale is not its elements' (they are laid out in the canvas's placement).
+            if (t.Object.GetComponent<Canvas>() is { Enabled: true }) return false;
+            var s = t.LocalScale;
+            if (s.X == 0f || s.Y == 0f) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
     /// Taps the centre of the named button when it is on the screen, takes input and is the
     /// topmost control there; true when a tap was scripted. <paramref name="finger"/> taps with
     /// another finger than the first (the aim finger may be down during play).
@@ -147,6 +164,7 @@ public sealed class Autoplayer : IWorldService
         var rect = obj.GetComponent<UIRect>();
         centre = rect != null ? rect.ScreenRect.Center : button.TargetGraphic?.Placement.Rect.Center ?? default;
         if (rect == null && button.TargetGraphic == null) return false;
+        if (ShrunkAway(obj)) return false;
         RefreshHits();
         return World.UI.ControlAt(centre) == button;
     }

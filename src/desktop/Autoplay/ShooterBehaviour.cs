@@ -490,6 +490,7 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
         var button = world.Find(name)?.GetComponent<Button>();
         if (button == null || !button.IsActiveAndEnabled || !button.Interactable) return false;
         var centre = Centre(button);
+        if (Autoplayer.ShrunkAway(button.Object)) return false;
         player.RefreshHits();
         if (world.UI.ControlAt(centre) != button) return false;
         input.Tap(centre, ZoomFinger);
