@@ -38,6 +38,13 @@ public sealed class PreferenceStore : IDisposable
     }
 
     readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
+    long changes;
+
+    /// <summary>
+    /// Counts the changes of the values served (sets, additions, reloads after another game's
+    /// commit); it moves whenever a read could answer differently. Reading it asks nothing of the file.
+    /// </summary>
+    public long Changes => changes;
     readonly SynchronousLevel synchronous;
     SqliteConnection? connection;
     SqliteCommand? upsert;
@@ -139,6 +146,7 @@ public sealed class PreferenceStore : IDisposable
             int total = unchecked(GetInt(key) + delta);
             var entry = new Entry(PrefKind.Int, total, 0f, null);
             values[key] = entry;
+            changes++;
             pending.Add(new Pending(writer.Enqueue(key, PrefKind.Int, delta, isAdd: true), key, entry, true, delta));
             return total;
         }
@@ -146,6 +154,7 @@ public sealed class PreferenceStore : IDisposable
         {
             int sum = unchecked(GetInt(key) + delta);
             values[key] = new Entry(PrefKind.Int, sum, 0f, null);
+            changes++;
             return sum;
         }
         try
@@ -171,6 +180,7 @@ public sealed class PreferenceStore : IDisposable
             Log.Error($"Preferences: could not add to \"{key}\" in {FilePath} ({e.Message}); values are kept in memory for this run.");
             int sum = unchecked(GetInt(key) + delta);
             values[key] = new Entry(PrefKind.Int, sum, 0f, null);
+            changes++;
             return sum;
         }
     }
@@ -190,6 +200,7 @@ public sealed class PreferenceStore : IDisposable
     void Set(string key, Entry entry, object stored)
     {
         values[key] = entry;
+        changes++;
         if (inTransaction) Write(key, entry.Kind, stored);
         else if (writer != null)
         {
@@ -343,7 +354,9 @@ public sealed class PreferenceStore : IDisposable
         Load(fresh);
         if (writer != null && AdditionPending(onDisk, writer.CommittingSeq)) return false;
         values.Clear();
+        changes++;
         foreach (var (key, e) in fresh) values[key] = e;
+        changes++;
         seenVersion = version;
         if (writer == null) return true;
         // Writes still on their way to the disk are newer than what was read.
@@ -382,6 +395,7 @@ public sealed class PreferenceStore : IDisposable
             // 1: a database but not ours (other table shape); 11: corrupt; 26: not a database at all.
             Close();
             values.Clear();
+            changes++;
             var aside = MoveAside(FilePath!);
             Log.Warning($"Preferences: {FilePath} could not be read ({e.Message}); moved it to {aside} and started a fresh one.");
             OpenFile();
@@ -441,12 +455,15 @@ public sealed class PreferenceStore : IDisposable
             {
                 case (long)PrefKind.Int:
                     values[key] = new Entry(PrefKind.Int, isNull ? 0 : unchecked((int)reader.GetInt64(2)), 0f, null);
+                    changes++;
                     break;
                 case (long)PrefKind.Float:
                     values[key] = new Entry(PrefKind.Float, 0, isNull ? float.NaN : (float)reader.GetDouble(2), null);
+                    changes++;
                     break;
                 case (long)PrefKind.String:
                     values[key] = new Entry(PrefKind.String, 0, 0f, isNull ? "" : reader.GetString(2));
+                    changes++;
                     break;
                 default:
                     Log.Warning($"Preferences: ignoring \"{key}\" in {FilePath}: unknown kind {kind}.");

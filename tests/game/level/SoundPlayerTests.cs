@@ -295,4 +295,39 @@ public class SoundPlayerTests
         Assert.Equal(0.6f, rig.EffectsSource.Volume, 4);
         Assert.Equal(0.3f, cues.Volume, 4);
     }
+
+    [Fact]
+    public void AnotherGamesVolumeChangeReachesTheSourcesWithinTheLookAndOurOwnAtTheNextFrame()
+    {
+        LevelTestStatics.Reset();
+        var dir = Path.Combine(Path.GetTempPath(), "rotorfire-volumes-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var mine = PreferenceStore.Open(dir);
+            using var other = PreferenceStore.Open(dir);
+            mine.SetFloat(SavedKeys.sound_value, 0.5f);
+            mine.Flush();
+            var world = new World { Prefs = mine };
+            var o = world.CreateObject("fx");
+            var source = o.AddComponent<AudioSource>();
+            o.AddComponent<AudioPause>();
+            world.Step(Frame);
+            Assert.Equal(0.5f, source.Volume, 4);
+
+            other.SetFloat(SavedKeys.sound_value, 0.2f);
+            other.Flush();
+            int frames = 0;
+            while (MathF.Abs(source.Volume - 0.2f) > 1e-4f && frames <= AudioVolumes.LookFrames) { world.Step(Frame); frames++; }
+            Assert.Equal(0.2f, source.Volume, 4);
+
+            mine.SetFloat(SavedKeys.sound_value, 0.9f);
+            world.Step(Frame);
+            Assert.Equal(0.9f, source.Volume, 4);
+            Assert.Equal(0.9f, GameManager1.sound_volume, 4);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
 }
