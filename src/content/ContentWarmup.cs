@@ -76,14 +76,28 @@ public static class ContentWarmup
 
     static bool IsSound(FieldInfo f) => f.FieldType.GetGenericArguments()[0] is var t && (t == typeof(AudioClip) || t == typeof(AudioClip[]));
 
+    /// <summary>
+    /// The sounds a level scene's build asks for (its camera cues, the guns, the voice player's
+    /// battle sounds): made first, so the build finds them made instead of making them itself or
+    /// waiting for a worker busy with an ambience it meets later.
+    /// </summary>
+    static readonly Type[] SoundsFirst = { typeof(MenuCues), typeof(WeaponSounds), typeof(BattleSounds), typeof(HitMarkerCues), typeof(SurfaceSounds), typeof(ProjectileSounds) };
+
     static void MakeSounds(int workers)
     {
-        var sounds = Fields().Where(IsSound).ToArray();
+        var sounds = Fields().Where(IsSound)
+            .OrderBy(f => Array.IndexOf(SoundsFirst, f.DeclaringType) is var k && k >= 0 ? k : SoundsFirst.Length)
+            .ToArray();
+        int first = sounds.Count(f => Array.IndexOf(SoundsFirst, f.DeclaringType) >= 0);
         int taken = -1;
         void Work()
         {
-            for (int i = Interlocked.Increment(ref taken); i < sounds.Length; i = Interlocked.Increment(ref taken))
-                Force(sounds[i]);
+            for (int i = Interlocked.Increment(ref taken); i < sounds.Length + 1; i = Interlocked.Increment(ref taken))
+            {
+                // After the build's own sounds, the voice lines' files are read (their lengths).
+                if (i == first) VoiceLines.ReadAhead();
+                else Force(sounds[i < first ? i : i - 1]);
+            }
         }
         var others = new Task[Math.Max(0, workers - 1)];
         for (int i = 0; i < others.Length; i++) others[i] = Task.Run(Work);

@@ -20,7 +20,11 @@ public static class Program
             if (options == null) return exitCode;
             // The sounds are synthesised on spare cores while the saves, the content, the scene
             // (and the window) come up, instead of on the frame thread behind the start panel.
-            if (options.Campaign == null) _ = ContentWarmup.SoundsOnWorkers(SoundWorkers);
+            if (options.Campaign == null)
+            {
+                _ = ContentWarmup.SoundsOnWorkers(SoundWorkers);
+                LanguageContent.ReadAhead();
+            }
             return Run(options);
         }
         finally { JitProfile.Finish(); }

@@ -25,6 +25,7 @@ public static class LanguageContent
     static string folder = DefaultFolder;
     static List<LanguageText?>? files;
     static HashSet<string>? keys;
+    static Task? readAhead;
 
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "languages");
 
@@ -34,18 +35,59 @@ public static class LanguageContent
         get => folder;
         set
         {
+            Settle();
             folder = value;
             files = null;
             keys = null;
+            readAhead = null;
         }
     }
 
     /// <summary>The files by language number (an empty slot for a missing file).</summary>
-    public static IReadOnlyList<LanguageText?> Files => files ??= ReadFiles();
+    public static IReadOnlyList<LanguageText?> Files
+    {
+        get
+        {
+            Settle();
+            return files ??= ReadFiles();
+        }
+    }
+
+    // A reading ahead still going is waited for, so the files are read once; one that failed leaves the reading to the caller.
+    static void Settle()
+    {
+        var t = readAhead;
+        if (t == null) return;
+        try { t.Wait(); }
+        catch (AggregateException) { files = null; keys = null; }
+        readAhead = null;
+    }
+
+    /// <summary>
+    /// Reads and checks every file on a pool thread, while the process starts (the command line,
+    /// the saves); the first scene then finds them read. Reading them is the same either way.
+    /// </summary>
+    public static void ReadAhead()
+    {
+        if (readAhead != null || files != null) return;
+        readAhead = Task.Run(() =>
+        {
+            var read = ReadFiles();
+            foreach (var file in read) LanguageFile.Parse(file);
+            files = read;
+            keys = new HashSet<string>(LanguageFile.Parse(read[English])?.Entries.Keys ?? Enumerable.Empty<string>(), StringComparer.Ordinal);
+        });
+    }
 
     /// <summary>The keys of the English file: the texts labels are authored with.</summary>
-    public static IReadOnlySet<string> Keys => keys ??= new HashSet<string>(
-        LanguageFile.Parse(Files[English])?.Entries.Keys ?? Enumerable.Empty<string>(), StringComparer.Ordinal);
+    public static IReadOnlySet<string> Keys
+    {
+        get
+        {
+            Settle();
+            return keys ??= new HashSet<string>(LanguageFile.Parse(Files[English])?.Entries.Keys ?? Enumerable.Empty<string>(), StringComparer.Ordinal);
+        }
+    }
 
     public static bool IsKey(string? text) => !string.IsNullOrEmpty(text) && Keys.Contains(text);
 

@@ -41,6 +41,9 @@ public static class VoiceLines
         p.wood_hit = BattleSounds.WoodHit;
     }
 
+    /// <summary>Reads every line's file ahead (the clips are kept by name), off the frame thread, before a voice player is filled.</summary>
+    public static void ReadAhead() => Fill(new interactive_sound_player());
+
     static AudioClip? V(string name) => SoundFiles.Voice(name);
 
     static List<AudioClip?> Variants(string stem, int count)
