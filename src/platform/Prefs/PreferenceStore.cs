@@ -354,7 +354,6 @@ public sealed class PreferenceStore : IDisposable
         Load(fresh);
         if (writer != null && AdditionPending(onDisk, writer.CommittingSeq)) return false;
         values.Clear();
-        changes++;
         foreach (var (key, e) in fresh) values[key] = e;
         changes++;
         seenVersion = version;
@@ -395,8 +394,7 @@ public sealed class PreferenceStore : IDisposable
             // 1: a database but not ours (other table shape); 11: corrupt; 26: not a database at all.
             Close();
             values.Clear();
-            changes++;
-            var aside = MoveAside(FilePath!);
+            var aside = CorruptPrefsFile.MoveAside(FilePath!);
             Log.Warning($"Preferences: {FilePath} could not be read ({e.Message}); moved it to {aside} and started a fresh one.");
             OpenFile();
         }
@@ -455,34 +453,17 @@ public sealed class PreferenceStore : IDisposable
             {
                 case (long)PrefKind.Int:
                     values[key] = new Entry(PrefKind.Int, isNull ? 0 : unchecked((int)reader.GetInt64(2)), 0f, null);
-                    changes++;
                     break;
                 case (long)PrefKind.Float:
                     values[key] = new Entry(PrefKind.Float, 0, isNull ? float.NaN : (float)reader.GetDouble(2), null);
-                    changes++;
                     break;
                 case (long)PrefKind.String:
                     values[key] = new Entry(PrefKind.String, 0, 0f, isNull ? "" : reader.GetString(2));
-                    changes++;
                     break;
                 default:
                     Log.Warning($"Preferences: ignoring \"{key}\" in {FilePath}: unknown kind {kind}.");
                     break;
             }
-        }
-    }
-
-    // Renames prefs.db (and its -wal/-shm) to the first free prefs.db.corrupt-N, keeping the bytes.
-    static string MoveAside(string path)
-    {
-        for (int n = 1; ; n++)
-        {
-            var aside = $"{path}.corrupt-{n}";
-            if (File.Exists(aside)) continue;
-            File.Move(path, aside);
-            foreach (var suffix in new[] { "-wal", "-shm" })
-                if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix, overwrite: true);
-            return aside;
         }
     }
 
