@@ -60,8 +60,15 @@ internal sealed partial class ColliderTree
     /// <summary>The query data of a leaf, for the owner to keep current.</summary>
     public ref LeafData Data(int leaf) => ref data[leaf];
 
-    /// <summary>True when so many leaves went in or moved since the last full build that a rebuild pays off.</summary>
-    public bool WantsRebuild => changesSinceBuild >= 256 && changesSinceBuild >= leafCount;
+    /// <summary>
+    /// True when so many leaves went in or moved since the last full build that a rebuild pays off.
+    /// A new leaf counts four changes and a move one: a tree grown by inserts is rebuilt once as
+    /// many leaves went in as it holds, and one whose leaves only move waits for four moves a leaf.
+    /// A frame asks few queries of the tree (a handful of rays, the triggers' boxes) while animated
+    /// colliders move hundreds of leaves: rebuilt after one move a leaf, a heavy level rebuilt every
+    /// three frames, and the rebuilds cost more than all its rays.
+    /// </summary>
+    public bool WantsRebuild => changesSinceBuild >= 1024 && changesSinceBuild >= 4 * leafCount;
 
     /// <summary>Adds a collider with its world box (already enlarged); returns its leaf id.</summary>
     public int Insert(Collider item, Vector3 min, Vector3 max)
@@ -75,7 +82,7 @@ internal sealed partial class ColliderTree
         n.Child1 = n.Child2 = Null;
         InsertLeaf(leaf);
         leafCount++;
-        changesSinceBuild++;
+        changesSinceBuild += 4;
         packedDirty = true;
         return leaf;
     }
