@@ -74,6 +74,16 @@ public static class ContentWarmup
 
     static volatile bool soundWorkers;
 
+    /// <summary>
+    /// Readies every component type's call table on a pool thread (reflection over each type's
+    /// methods, a few tens of milliseconds in all), while the process starts, instead of on the
+    /// frame thread behind the start panel; <see cref="Step"/> then finds them made.
+    /// </summary>
+    public static Task TypesOnWorker() => Task.Run(() =>
+    {
+        foreach (var type in ComponentTypes()) Component.PrepareType(type);
+    });
+
     static bool IsSound(FieldInfo f) => f.FieldType.GetGenericArguments()[0] is var t && (t == typeof(AudioClip) || t == typeof(AudioClip[]));
 
     /// <summary>

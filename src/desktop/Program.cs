@@ -24,6 +24,9 @@ public static class Program
             {
                 _ = ContentWarmup.SoundsOnWorkers(SoundWorkers);
                 LanguageContent.ReadAhead();
+                // Headless, the component types are readied on a spare core too; the window's start
+                // keeps its cores for the window, the audio device and the loading worker.
+                if (options.Headless) _ = ContentWarmup.TypesOnWorker();
             }
             return Run(options);
         }

@@ -21,16 +21,20 @@ public static class Decor
     public static SceneObject Scatter(EnvironmentBuilder eb, string name, Func<float, float, float> height,
         float minX, float maxX, float minZ, float maxZ, int count, int seed, Item item, float laneX = 0f, float keepClear = 0f)
     {
+        // Decoration only shows: in a world nobody draws the group and its object are made, not the shapes.
+        bool drawn = eb.World.Render.Drawn;
         var b = new MeshBuilder();
+        bool any = false;
         for (int i = 0; i < count; i++)
         {
             float x = minX + (maxX - minX) * SceneryKit.Hash(i, seed, 3);
             float z = minZ + (maxZ - minZ) * SceneryKit.Hash(seed, i, 5);
             if (keepClear > 0f && MathF.Abs(x - laneX) < keepClear) continue;
-            item(b, new Vector3(x, height(x, z), z), SceneryKit.Hash(i, i + seed, 7));
+            any = true;
+            if (drawn) item(b, new Vector3(x, height(x, z), z), SceneryKit.Hash(i, i + seed, 7));
         }
         var group = eb.Group(name);
-        if (b.VertexCount > 0) eb.Visual(name + "_mesh", b.Build(name), Vector3.Zero, parent: group.Transform);
+        if (drawn ? b.VertexCount > 0 : any) eb.Visual(name + "_mesh", b.Build(name), Vector3.Zero, parent: group.Transform);
         return group;
     }
 

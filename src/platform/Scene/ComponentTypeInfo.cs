@@ -33,9 +33,15 @@ internal sealed class ComponentTypeInfo
     public static ComponentTypeInfo Get(Type t)
     {
         lock (Gate)
+            if (Cache.TryGetValue(t, out var known)) return known;
+        // Made outside the lock: a worker readying types ahead must not hold up another thread's
+        // first sight of a different type. Two makers of one type keep the first one stored.
+        var made = new ComponentTypeInfo(t);
+        lock (Gate)
         {
-            if (!Cache.TryGetValue(t, out var info)) Cache[t] = info = new ComponentTypeInfo(t);
-            return info;
+            if (Cache.TryGetValue(t, out var first)) return first;
+            Cache[t] = made;
+            return made;
         }
     }
 
