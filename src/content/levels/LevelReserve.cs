@@ -27,9 +27,9 @@ public sealed class LevelReserve : Component
     /// <summary>Stock per template, whatever the level: the shots and effects spawned by the dozen, and the rarer blasts.</summary>
     static readonly (string Template, int Count)[] Stock =
     {
-        (EnemyProjectiles.Bullet, 32), (EnemyProjectiles.BoatBullet, 12), (Projectiles.PlayerBullet, 6),
+        (EnemyProjectiles.Bullet, 32), (EnemyProjectiles.BoatBullet, 12), (Projectiles.PlayerBullet, 8),
         (ImpactEffects.Dust, 24), (ImpactEffects.Sparks, 6), (ImpactEffects.Splash, 4), (ImpactEffects.Blood, 10),
-        (SoldierEffects.Blood, 24), (WeaponEffects.CasePuff, 64), (WeaponEffects.Tracer, 8),
+        (SoldierEffects.Blood, 24), (WeaponEffects.CasePuff, 64), (WeaponEffects.Tracer, 12),
         (WeaponEffects.SmallCase, 64), (WeaponEffects.LargeCase, 16),
         (GoldenBullet.Name, GoldenStock), (Projectiles.Rocket, 4), (ImpactEffects.RocketExplosion, 4),
         (EnemyProjectiles.Rocket, 8), (EnemyProjectiles.RocketExplosion, 8),

@@ -84,7 +84,7 @@ public class enemy_controller : Component
     public SceneObject? parachute_obj;
     public Rigidbody? gameobject_rigid;
 
-    bool landed, warnedNoHud;
+    bool landed, landingBegun, warnedNoHud;
     SceneObject? last_projectile;
 
     protected override void OnCreate()
@@ -237,7 +237,9 @@ public class enemy_controller : Component
         Transform.Position = Mathx.MoveTowards(Transform.Position, target_point, DescentSpeed * Time.DeltaTime);
         face(player_pos);
         if (Vector3.Distance(Transform.Position, target_point) > LandedWithin) return;
-        StartRoutine(landing());
+        // Once: the soldier stays near its point until the landing's wait is over.
+        if (!landingBegun) StartRoutine(landing());
+        landingBegun = true;
         hide_parachute();
     }
 
