@@ -49,11 +49,12 @@ public sealed partial class PhysicsWorld
         bodies.EnsureCapacity(bodies.Count + reservedBodies);
         pendingBodies.EnsureCapacity(reservedBodies);
         movedBodyTransforms.EnsureCapacity(bodies.Count + reservedBodies);
-        StockBody();
         scratchColliders.Clear();
         rb.Object.GetComponentsInChildren(scratchColliders, includeInactive: true);
         rb.colliders.EnsureCapacity(scratchColliders.Count);
+        mostShapes = Math.Max(mostShapes, scratchColliders.Count);
         scratchColliders.Clear();
+        StockBody();
         SizeTables();
     }
 
@@ -114,6 +115,22 @@ public sealed partial class PhysicsWorld
         NarrowPhase.MprEpa(a, b, turn, offset, out _, out _, out _, out _, 0f);
     }
 
+    readonly List<SphereShape> warmShapes = new();
+    /// <summary>The most colliders a readied body carries (a soldier's limbs).</summary>
+    int mostShapes = 1;
+
+    /// <summary>
+    /// Gives a new body's shape list room for the most shapes a readied body carries, by putting
+    /// stand-in shapes on and off: kept bodies are handed out in turn, so a soldier may get one a
+    /// case had, and its list would grow as its limbs join.
+    /// </summary>
+    void WarmShapeList(RigidBody b)
+    {
+        while (warmShapes.Count < mostShapes) warmShapes.Add(new SphereShape(0.01f));
+        for (int i = 0; i < mostShapes; i++) b.AddShape(warmShapes[i], MassInertiaUpdateMode.Preserve);
+        for (int i = mostShapes - 1; i >= 0; i--) b.RemoveShape(warmShapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
     /// <summary>One more simulation body wanted: made now, rather than when its copy goes live, unless enough are kept.</summary>
     void StockBody()
     {
@@ -122,6 +139,7 @@ public sealed partial class PhysicsWorld
         if (spareBodies.Count >= ++bodiesWanted) return;
         var b = jworld.CreateRigidBody();
         SimulationTables.ReadyBody(b, 4);
+        WarmShapeList(b);
         KeepBody(b);
     }
 }
