@@ -46,10 +46,14 @@ public static class ControlsCardView
                 x += w + 6f;
             }
             float textLeft = 176f;
-            Ui.Label(box, "action", action, Place.Span(Anchor.TopLeft, Anchor.TopRight, new Vector2(textLeft, 2f), new Vector2(-8f, 30f)),
+            var name = Ui.Label(box, "action", action, Place.Span(Anchor.TopLeft, Anchor.TopRight, new Vector2(textLeft, 2f), new Vector2(-8f, 30f)),
                 LabelStyle.Heading.Sized(UiTheme.BodySize - 2f).Colored(UiTheme.Accent).Aligned(TextAlignment.MiddleLeft));
-            Ui.Label(box, "detail", detail, Place.Span(Anchor.TopLeft, Anchor.TopRight, new Vector2(textLeft, 32f), new Vector2(-8f, 62f)),
+            var help = Ui.Label(box, "detail", detail, Place.Span(Anchor.TopLeft, Anchor.TopRight, new Vector2(textLeft, 32f), new Vector2(-8f, 62f)),
                 LabelStyle.Caption.Sized(UiTheme.SmallSize - 2f).Aligned(TextAlignment.MiddleLeft));
+            // The texts stay beside their own key caps in every language: drawn from the far end of
+            // the row in a right-to-left one, they sat next to the keys of the other column.
+            foreach (var text in new[] { name, help })
+                if (text.GetComponent<Langauge_Changer_UI_Text>() is { } translated) translated.align_right_to_left = false;
         }
     }
 

@@ -71,7 +71,8 @@ public static class SettingsPanel
     static (Button Toggle, Slider Slider) Row(SceneObject frame, int row, string caption, string toggleName, string sliderName, bool isMusic)
     {
         float top = RowTop + row * RowGap;
-        Ui.Label(frame, caption.ToLowerInvariant() + "_caption", caption, Place.At(Anchor.TopLeft, new Vector2(40f, top), new Vector2(130f, 64f)),
+        // The caption's box ends short of the toggle: a right-to-left caption is drawn from the box's right end.
+        Ui.Label(frame, caption.ToLowerInvariant() + "_caption", caption, Place.At(Anchor.TopLeft, new Vector2(40f, top), new Vector2(118f, 64f)),
             LabelStyle.Body.Aligned(TextAlignment.MiddleLeft));
         var toggle = Ui.Button(frame, toggleName, "", Place.At(Anchor.TopLeft, new Vector2(170f, top), new Vector2(110f, 64f)), ButtonStyle.Small.Sized(UiTheme.BodySize));
         var on = Ui.Label(toggle.Object, "on", "ON", Place.Fill(6f), new LabelStyle(UiTheme.BodySize, UiTheme.Positive, Bold: true));
