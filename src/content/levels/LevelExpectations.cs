@@ -18,6 +18,11 @@ public sealed class LevelExpectations : Component
     public const string HumveesKey = "{0} HUMVEES";
     public const string HelicoptersKey = "{0} HELICOPTERS";
     public const string BoatsKey = "{0} BOATS";
+    // One of a kind reads in the singular ("1 HUMVEE", not "1 HUMVEES").
+    public const string WaveKey = "{0} WAVE";
+    public const string HumveeKey = "{0} HUMVEE";
+    public const string HelicopterKey = "{0} HELICOPTER";
+    public const string BoatKey = "{0} BOAT";
     public const string MovingKey = "ON THE MOVE";
     /// <summary>Width of one item of the line, in canvas units.</summary>
     public const float SlotWidth = 140f;
@@ -30,10 +35,14 @@ public sealed class LevelExpectations : Component
     public static List<(string Key, object[] Values)> Items(int waves, int humvees, int helicopters, int boats, bool moving)
     {
         var items = new List<(string, object[])>();
-        if (waves > 0) items.Add((WavesKey, new object[] { waves }));
-        if (humvees > 0) items.Add((HumveesKey, new object[] { humvees }));
-        if (helicopters > 0) items.Add((HelicoptersKey, new object[] { helicopters }));
-        if (boats > 0) items.Add((BoatsKey, new object[] { boats }));
+        void Count(int n, string one, string many)
+        {
+            if (n > 0) items.Add((n == 1 ? one : many, new object[] { n }));
+        }
+        Count(waves, WaveKey, WavesKey);
+        Count(humvees, HumveeKey, HumveesKey);
+        Count(helicopters, HelicopterKey, HelicoptersKey);
+        Count(boats, BoatKey, BoatsKey);
         if (moving) items.Add((MovingKey, Array.Empty<object>()));
         return items;
     }

@@ -113,8 +113,13 @@ public class HudFeedbackTests
     public void The_start_panel_says_what_the_level_holds()
     {
         Assert.Equal(new[] { LevelExpectations.WavesKey }, LevelExpectations.Items(3, 0, 0, 0, false).Select(i => i.Key));
-        Assert.Equal(new[] { LevelExpectations.WavesKey, LevelExpectations.HumveesKey, LevelExpectations.HelicoptersKey, LevelExpectations.MovingKey },
+        Assert.Equal(new[] { LevelExpectations.WavesKey, LevelExpectations.HumveesKey, LevelExpectations.HelicopterKey, LevelExpectations.MovingKey },
             LevelExpectations.Items(5, 2, 1, 0, true).Select(i => i.Key));
+        // One of a kind in the singular, more in the plural.
+        Assert.Equal(new[] { LevelExpectations.WaveKey, LevelExpectations.HumveeKey, LevelExpectations.BoatsKey },
+            LevelExpectations.Items(1, 1, 0, 4, false).Select(i => i.Key));
+        Assert.Equal(new[] { LevelExpectations.WavesKey, LevelExpectations.HumveesKey, LevelExpectations.HelicoptersKey, LevelExpectations.BoatKey },
+            LevelExpectations.Items(2, 3, 2, 1, false).Select(i => i.Key));
 
         var rig = Level();
         rig.World.RunFrames(1);
