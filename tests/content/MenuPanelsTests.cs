@@ -224,4 +224,20 @@ public class MenuPanelsTests
         Assert.Equal(0f, GameManager1.sound_volume);
         Assert.Equal(0.1f, rig.World.Prefs.GetFloat("sen_value"), 5);
     }
+
+    [Theory]
+    [InlineData(1, "medic_pack_count", 1, "YOU HAVE 1 MEDIC KIT")]
+    [InlineData(1, "medic_pack_count", 3, "YOU HAVE 3 MEDIC KITS")]
+    [InlineData(1, "medic_pack_count", 0, "YOU HAVE 0 MEDIC KITS")]
+    [InlineData(2, "air_strike_count", 1, "YOU HAVE 1 AIR STRIKE")]
+    [InlineData(3, "rocket_count", 1, "YOU HAVE 1 ROCKET")]
+    [InlineData(3, "rocket_count", 12, "YOU HAVE 12 ROCKETS")]
+    public void TheStoreCountsWhatYouHaveInTheRightNumber(int page, string key, int count, string shown)
+    {
+        var rig = Menu(saved: p => p.SetInt(key, count));
+        MenuOf(rig).store_open(page);
+        rig.World.RunFrames(3);
+        var owned = rig.World.FindObjectsOfType<Label>().Single(l => l.Name == "owned");
+        Assert.Equal(shown, owned.Text);
+    }
 }

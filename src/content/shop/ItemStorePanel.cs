@@ -70,7 +70,7 @@ public static class ItemStorePanel
     {
         var root = Ui.Element(frame, PageNames[page], Place.Inset(40f, UiTheme.HeaderHeight + 96f, 40f, 110f));
         var owned = Ui.Label(root, "owned", "0", Place.At(Anchor.TopLeft, new Vector2(0f, 0f), new Vector2(980f, 36f)), LabelStyle.Caption.Sized(UiTheme.BodySize).Aligned(TextAlignment.MiddleLeft));
-        owned.Object.AddComponent<OwnedCount>(o => { o.Label = owned; o.Prefix = "YOU HAVE "; o.Suffix = " " + Units[page] + "S"; o.Kind = Owned[page]; });
+        owned.Object.AddComponent<OwnedCount>(o => { o.Label = owned; o.Prefix = "YOU HAVE "; o.Suffix = " " + Units[page] + "S"; o.OneSuffix = " " + Units[page]; o.Kind = Owned[page]; });
 
         var offers = catalogue.Offers(ShopCatalogue.StoreCategories[page - 1]);
         var selected = page == 1 ? store.MedicSelected : page == 2 ? store.AirstrikeSelected : store.RocketSelected;
