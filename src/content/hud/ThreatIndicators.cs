@@ -84,14 +84,21 @@ public sealed class ThreatIndicators : Component
 
         int used = 0;
         if (camera != null)
+        {
+            // The view is worked out once a frame, not again for every shooter.
+            var eye = camera.ViewPosition;
+            var turn = camera.ViewRotation;
+            var view = camera.ViewMatrix;
+            float fov = camera.FieldOfView, aspect = camera.Aspect;
             foreach (var (at, seenAt) in shooters)
             {
                 if (used >= Pointers.Length) break;
-                if (frame - seenAt > ShooterFrames || !OffScreen(camera.WorldToViewportPoint(at))) continue;
+                if (frame - seenAt > ShooterFrames || !OffScreen(CameraMath.ViewToViewport(Vector3.Transform(at, view), fov, aspect))) continue;
                 var pointer = Pointers[used++];
                 if (!pointer.ActiveSelf) pointer.SetActive(true);
-                pointer.Transform.LocalEulerAngles = new Vector3(0f, 0f, -AngleTo(camera.ViewPosition, camera.ViewRotation, at));
+                pointer.Transform.LocalEulerAngles = new Vector3(0f, 0f, -AngleTo(eye, turn, at));
             }
+        }
         for (int i = used; i < Pointers.Length; i++) if (Pointers[i].ActiveSelf) Pointers[i].SetActive(false);
     }
 
