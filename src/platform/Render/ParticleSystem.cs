@@ -140,7 +140,8 @@ public sealed class ParticleSystem : Component
     public void Emit(int n)
     {
         if (n <= 0) return;
-        Matrix4x4 toWorld = SimulationSpace == SimulationSpace.World ? Transform.LocalToWorld : Matrix4x4.Identity;
+        // Undrawn, where a particle is born plays no part: the emitter's pose is not worked out.
+        Matrix4x4 toWorld = SimulationSpace == SimulationSpace.World && World.Render.Drawn ? Transform.LocalToWorld : Matrix4x4.Identity;
         for (int i = 0; i < n && count < maxParticles; i++) Spawn(toWorld);
     }
 
@@ -194,7 +195,8 @@ public sealed class ParticleSystem : Component
             dt -= delayLeft;
             delayLeft = 0f;
         }
-        Matrix4x4 toWorld = SimulationSpace == SimulationSpace.World ? Transform.LocalToWorld : Matrix4x4.Identity;
+        // Undrawn, where a particle is born plays no part: the emitter's pose is not worked out.
+        Matrix4x4 toWorld = SimulationSpace == SimulationSpace.World && World.Render.Drawn ? Transform.LocalToWorld : Matrix4x4.Identity;
         float duration = Duration > 1e-4f ? Duration : 1e-4f;
         float from = cycleTime;
         float to = cycleTime + dt;
@@ -289,10 +291,12 @@ public sealed class ParticleSystem : Component
 
     void Spawn(in Matrix4x4 toWorld)
     {
+        // Every draw is made drawn or not, so the lifetimes (all an undrawn particle has) come out the same.
         ShapePoint(out var pos, out var dir);
         float speed = StartSpeed.At(Next01());
         var vel = dir * speed;
-        if (SimulationSpace == SimulationSpace.World)
+        bool drawn = World.Render.Drawn;
+        if (SimulationSpace == SimulationSpace.World && drawn)
         {
             pos = Vector3.Transform(pos, toWorld);
             vel = Transform.TransformDirection(vel);
@@ -312,8 +316,8 @@ public sealed class ParticleSystem : Component
             StartColor = color,
             Rotation = StartRotation.At(Next01()),
             AngularVelocity = AngularVelocity.At(Next01()),
-            Size = SizeOverLifetime == null ? size : size * SizeOverLifetime.Evaluate(0f),
-            Color = ColorOverLifetime == null ? color : color * ColorOverLifetime.Evaluate(0f),
+            Size = SizeOverLifetime == null || !drawn ? size : size * SizeOverLifetime.Evaluate(0f),
+            Color = ColorOverLifetime == null || !drawn ? color : color * ColorOverLifetime.Evaluate(0f),
         };
     }
 
