@@ -29,7 +29,7 @@ public sealed class LevelReserve : Component
     {
         (EnemyProjectiles.Bullet, 32), (EnemyProjectiles.BoatBullet, 12), (Projectiles.PlayerBullet, 8),
         (ImpactEffects.Dust, 24), (ImpactEffects.Sparks, 6), (ImpactEffects.Splash, 4), (ImpactEffects.Blood, 10),
-        (SoldierEffects.Blood, 24), (WeaponEffects.CasePuff, 64), (WeaponEffects.Tracer, 12),
+        (SoldierEffects.Blood, 32), (WeaponEffects.CasePuff, 64), (WeaponEffects.Tracer, 12),
         (WeaponEffects.SmallCase, 64), (WeaponEffects.LargeCase, 16),
         (GoldenBullet.Name, GoldenStock), (Projectiles.Rocket, 4), (ImpactEffects.RocketExplosion, 4),
         (EnemyProjectiles.Rocket, 8), (EnemyProjectiles.RocketExplosion, 8),

@@ -25,7 +25,14 @@ public sealed partial class PhysicsWorld
     /// <summary>Simulation bodies kept for colliders and bodies to come (for checks).</summary>
     internal int KeptBodyCount => spareBodies.Count;
 
-    void ForgetReserve() => reservedColliders = reservedTriggers = reservedBodies = bodiesWanted = 0;
+    /// <summary>The scene has had a physics step: colliders coming in now are copies going live mid-fight, not the scene's scenery.</summary>
+    bool stepped;
+
+    void ForgetReserve()
+    {
+        reservedColliders = reservedTriggers = reservedBodies = bodiesWanted = 0;
+        stepped = false;
+    }
 
     internal void Reserve(Collider c)
     {
@@ -75,11 +82,12 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Scenery collects a contact for every body lying on it: the ground, for every case of a
     /// fight. A piece gets room for as many as its top could hold, a square metre each, up to the
-    /// moving bodies the level has (or a heavy level's, before its reserve is made).
+    /// moving bodies the level has (or a heavy level's, before its reserve is made). Only before the
+    /// scene's first step: a copy going live mid-fight keeps the room its kept body has.
     /// </summary>
     void ReadyScenery(Collider c)
     {
-        if (c.staticBody is not { } b) return;
+        if (c.staticBody is not { } b || stepped) return;
         var size = c.Bounds.Size;
         SimulationTables.ReadyBody(b, (int)Math.Clamp(size.X * size.Z, 4f, Math.Max(64, sizedMoving)));
     }

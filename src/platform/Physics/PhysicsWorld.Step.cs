@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
         var probe = w.Probe;
         if (probe != null) { ProbedStep(probe, dt); return; }
         Sync();
+        stepped = true;
         PrepareBodies(dt);
         jworld.Step(dt, false);
         WriteBack();
@@ -30,6 +31,7 @@ public sealed partial class PhysicsWorld
     void ProbedStep(FrameProbe probe, float dt)
     {
         var m = probe.Start(); Sync(); probe.Stop(this, "sync", m);
+        stepped = true;
         m = probe.Start(); PrepareBodies(dt); probe.Stop(this, "prepare", m);
         m = probe.Start(); jworld.Step(dt, false); probe.Stop(this, "simulate", m);
         m = probe.Start(); WriteBack(); probe.Stop(this, "write-back", m);

@@ -38,6 +38,8 @@ public sealed class PreferenceStore : IDisposable
     }
 
     readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
+    // A reload reads into this one, kept with its room, instead of a new table each time.
+    readonly Dictionary<string, Entry> reloaded = new(StringComparer.Ordinal);
     long changes;
 
     /// <summary>
@@ -350,7 +352,8 @@ public sealed class PreferenceStore : IDisposable
     {
         long onDisk = writer?.CommittedSeq ?? 0;
         long version = ReadDataVersion();
-        var fresh = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        var fresh = reloaded;
+        fresh.Clear();
         Load(fresh);
         if (writer != null && AdditionPending(onDisk, writer.CommittingSeq)) return false;
         values.Clear();
