@@ -54,6 +54,21 @@ public class FirstPlayHelpTests
     }
 
     [Fact]
+    public void TheDeskCardStaysAwayOnATouchScreenAndGoesAtTheFirstTouch()
+    {
+        var touch = new FlowRig();
+        touch.World.Device.IsTouchPlatform = true;
+        Assert.False(Card(Level(1, touch)).ActiveInHierarchy);
+
+        var desk = Level(1);
+        Assert.True(Card(desk).ActiveInHierarchy);
+        desk.World.Device.IsTouchPlatform = true;
+        desk.World.RunFrames(1);
+        Assert.False(Card(desk).ActiveInHierarchy);
+        Assert.NotEqual(1, desk.World.Prefs.GetInt(SavedKeys.controls_card_hidden));
+    }
+
+    [Fact]
     public void ChoosingALanguageOnThePanelRelabelsTheMenuAtOnce()
     {
         var rig = new FlowRig();
