@@ -112,7 +112,10 @@ public class ItemStoreTests
 
             // A second game on the same file spends between this one's read and write: the purchase
             // is checked against the file inside its transaction, so nothing is spent twice.
+            // Sets reach the file from the store's writer, so wait for this one before the other
+            // game opens the file: otherwise the other game may read the older coins.
             again.SetInt(SavedKeys.total_coins, 500);
+            again.Flush();
             using var other = PreferenceStore.Open(dir);
             Assert.Equal(500, again.GetInt(SavedKeys.total_coins));
             Assert.True(other.TrySpend(SavedKeys.total_coins, 400, SavedKeys.medic_pack_count, n => n + 3, out _));
