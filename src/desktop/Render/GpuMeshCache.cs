@@ -6,8 +6,8 @@ namespace Rotorfire.Desktop;
 
 /// <summary>
 /// One GPU copy per game mesh: uploaded (converted to raylib space) the first time it is drawn,
-/// uploaded again when the mesh's version changes, and unloaded once it has gone undrawn for a
-/// while. Meshes above the 16-bit index range are uploaded unindexed.
+/// uploaded again when the mesh's version changes, and unloaded once no live renderer shows it and
+/// it has gone undrawn for a while. Meshes above the 16-bit index range are uploaded unindexed.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
@@ -52,9 +52,15 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return gpu.VaoId != 0;
     }
 
-    /// <summary>Unloads meshes not drawn for <paramref name="maxIdleFrames"/> frames.</summary>
-    public void Sweep(long frame, long maxIdleFrames)
+    /// <summary>
+    /// Unloads meshes not drawn for <paramref name="maxIdleFrames"/> frames that no live renderer
+    /// shows any more: the village's houses, out of sight the whole time the scope is up, stay on the
+    /// GPU instead of being uploaded again in the middle of the fight when the view widens.
+    /// </summary>
+    public void Sweep(long frame, long maxIdleFrames, ReadOnlySpan<MeshRenderer> live)
     {
+        for (int i = 0; i < live.Length; i++)
+            if (live[i].Mesh is { } m && entries.TryGetValue(m, out var kept)) kept.LastUsed = frame;
         idle.Clear();
         foreach (var (mesh, e) in entries)
             if (frame - e.LastUsed > maxIdleFrames) idle.Add(mesh);

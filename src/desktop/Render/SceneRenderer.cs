@@ -116,7 +116,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             RL.EndScissorMode();
             recorder?.Scissor(0, 0, -1, -1);
         }
-        if (frame % 120 == 0) meshes.Sweep(frame, MeshIdleFrames);
+        if (frame % 120 == 0) meshes.Sweep(frame, MeshIdleFrames, registry.Renderers);
     }
 
     void CollectCameras(RenderRegistry registry)

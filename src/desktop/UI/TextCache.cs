@@ -137,12 +137,16 @@ internal sealed unsafe class TextCache : IDisposable
         e.Size2 = new Vector2(widest, TextFit.BlockHeight(lines.Count, size));
     }
 
-    /// <summary>Frees the entries of labels that are gone or were not drawn for a while.</summary>
-    public void Sweep(long frame, long maxIdle)
+    /// <summary>
+    /// Frees the entries of labels that are gone. A label only switched off, or not drawn for a while
+    /// (the HUD's wide-view labels while the scope is up), keeps its entry, so it is not laid out
+    /// again on the frame it shows once more.
+    /// </summary>
+    public void Sweep()
     {
         dead.Clear();
         foreach (var (label, e) in entries)
-            if (!label.IsAlive || frame - e.LastUsed > maxIdle) dead.Add(label);
+            if (!label.IsAlive) dead.Add(label);
         foreach (var l in dead)
         {
             var e = entries[l];

@@ -78,7 +78,7 @@ internal sealed unsafe class UIRenderer : IDisposable
             UiSubmit.Finish();
             Recorder?.UiEnd();
         }
-        if (frame % 300 == 0) texts.Sweep(frame, 600);
+        if (frame % 300 == 0) texts.Sweep();
     }
 
     void Submit(bool quads, uint texture, bool ownBatch, int count)
