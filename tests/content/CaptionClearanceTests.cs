@@ -80,6 +80,32 @@ public class CaptionClearanceTests
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
+    [Theory]
+    [InlineData("main_menu", 1)]
+    [InlineData("main_menu", 5)]
+    [InlineData(FlowRig.LevelScene, 1)]
+    [InlineData(FlowRig.LevelScene, 5)]
+    [InlineData(FlowRig.LevelScene, 7)]
+    public void TheLoadingDotsFollowTheCaptionInReadingOrder(string scene, int language)
+    {
+        var rig = new FlowRig();
+        rig.World.Prefs.SetInt(SavedKeys.language_selected, language);
+        GameManager.level_no = 1;
+        rig.World.Scenes.Load(scene);
+        rig.World.RunFrames(3);
+        var panel = rig.World.FindObjectsOfType<Rotorfire.Game.Frontend.loading_text>(includeInactive: true).Single().Object;
+        panel.SetActive(true);
+        rig.World.RunFrames(1);
+        var caption = panel.Transform.FindDeep("caption")!.Object.GetComponent<Label>()!;
+        var dots = panel.Transform.FindDeep("dots")!.Object.GetComponent<Label>()!;
+        dots.Text = "...";
+        var (captionLeft, captionRight) = TextSpan(caption);
+        var (dotsLeft, dotsRight) = TextSpan(dots);
+        // The dots come after the word as it is read: to its right from the left, to its left from the right.
+        float gap = language == 5 ? captionLeft - dotsRight : dotsLeft - captionRight;
+        Assert.True(gap >= 0f && gap <= 30f, $"\"{caption.Text}\" [{captionLeft:0}, {captionRight:0}] and its dots [{dotsLeft:0}, {dotsRight:0}]");
+    }
+
     static FlowRig Menu(int language, string opener)
     {
         var rig = new FlowRig();

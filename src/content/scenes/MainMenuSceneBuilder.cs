@@ -88,10 +88,14 @@ public static class MainMenuSceneBuilder
     {
         var panel = Ui.Backdrop(canvas, "loading_panel", UiTheme.Overlay).Object;
         var frame = Ui.Frame(panel, "window", Place.Center(720f, 240f));
-        Ui.Label(frame, "caption", "LOADING", Place.At(Anchor.TopLeft, new Vector2(60f, 40f), new Vector2(210f, 60f)),
+        var caption = Ui.Label(frame, "caption", "LOADING", Place.At(Anchor.TopLeft, new Vector2(60f, 40f), new Vector2(200f, 60f)),
             LabelStyle.Heading.Aligned(TextAlignment.MiddleLeft));
         var dots = Ui.Label(frame, "dots", " .", Place.At(Anchor.TopLeft, new Vector2(262f, 40f), new Vector2(120f, 60f)),
             LabelStyle.Heading.Aligned(TextAlignment.MiddleLeft));
+        // The caption's box ends just before the dots' (a longer word shrinks to fit). Read from the
+        // right, the row runs the other way: the dots follow the caption on its left.
+        caption.Object.AddComponent<RightToLeftMirror>(m => { m.mirror_alignment = false; m.mirror_place = true; });
+        dots.Object.AddComponent<RightToLeftMirror>(m => m.mirror_place = true);
         var bar = Ui.Bar(frame, "loading_bar", Place.Span(Anchor.TopLeft, Anchor.TopRight, new Vector2(60f, 128f), new Vector2(-60f, 158f)));
         Ui.Label(frame, "tip", "Head shots pay extra at the end of a level", Place.Span(Anchor.TopLeft, Anchor.TopRight, new Vector2(60f, 176f), new Vector2(-60f, 214f)),
             LabelStyle.Caption.Aligned(TextAlignment.MiddleLeft));
