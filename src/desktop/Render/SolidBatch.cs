@@ -13,12 +13,14 @@ namespace Rotorfire.Desktop;
 /// </summary>
 internal sealed class SolidBatch
 {
-    Platform.Mesh[] meshes = new Platform.Mesh[64];
-    Platform.Material[] materials = new Platform.Material[64];
-    Matrix4x4[] models = new Matrix4x4[64];
-    long[] keys = new long[64];
-    int[] order = new int[64];
-    Matrix4x4[] run = new Matrix4x4[16];
+    // Room for a heavy level's solid surfaces in one view (they grew twice mid-fight from 64).
+    const int Room = 512;
+    Platform.Mesh[] meshes = new Platform.Mesh[Room];
+    Platform.Material[] materials = new Platform.Material[Room];
+    Matrix4x4[] models = new Matrix4x4[Room];
+    long[] keys = new long[Room];
+    int[] order = new int[Room];
+    Matrix4x4[] run = new Matrix4x4[64];
 
     public int Count { get; private set; }
 
