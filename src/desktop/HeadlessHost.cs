@@ -32,7 +32,9 @@ public sealed class HeadlessHost
         while (!world.QuitRequested && !StopSignal.Requested && (options.Frames is not { } max || frames < max))
         {
             stats?.FrameStart();
+            var m = world.Probe?.Start() ?? default;
             world.Step(FrameSeconds);
+            world.Probe?.Stop(nameof(HeadlessHost), "step", m);
             frames++;
             JitProfile.FrameDone(frames);
             if (options.UntilEnd && RunEnd.Reached(world)) break;

@@ -217,6 +217,7 @@ public sealed class WindowHost
         int code = 0;
         int frame = 0;
         var dump = scene.Recorder;
+        if (options.BenchProbe) world.Probe = new FrameProbe { FromFrame = world.Clock.FrameCount + FrameStats.WarmupFrames };
 
         while (!RL.WindowShouldClose() && !world.QuitRequested && !StopSignal.Requested && (maxFrames is not { } max || frame < max))
         {
@@ -230,8 +231,10 @@ public sealed class WindowHost
             series?.BeforeStep(world);
             float dt = fixedStep ? FixedFrameSeconds : Math.Min(RL.GetFrameTime(), MaxFrameSeconds);
             if (frame == 0 && FirstFrameStepped) dt = FixedFrameSeconds;
-            else world.Step(dt);
+            else ProbedStep(dt);
+            var audioMark = world.Probe?.Start() ?? default;
             bridge.Update(world, dt);
+            world.Probe?.Stop(nameof(WindowHost), "audio-bridge", audioMark);
 
             frame++;
             long tUpdated = Stopwatch.GetTimestamp(), tScene = tUpdated;
@@ -281,8 +284,17 @@ public sealed class WindowHost
             Console.Out.WriteLine(BenchJson);
             if (options.BenchTimesPath != null && !stats.WriteTimes(options.BenchTimesPath, out var why))
                 Log.Error($"bench: could not write the frame times to {options.BenchTimesPath}: {why}");
+            if (world.Probe is { } probe) Console.Error.Write(probe.Summary(30, frame - FrameStats.WarmupFrames));
         }
         return code;
+    }
+
+    /// <summary>One world step; with --bench-probe what the step spent outside its measured calls is charged to "step".</summary>
+    void ProbedStep(float dt)
+    {
+        var m = world.Probe?.Start() ?? default;
+        world.Step(dt);
+        world.Probe?.Stop(nameof(WindowHost), "step", m);
     }
 
     void UpdateScreenSize()

@@ -216,6 +216,27 @@ public class WindowHostTests
         Assert.Equal(40, world.Find("bench boxes")!.Transform.ChildCount);
     }
 
+    [Fact]
+    public void Bench_probe_in_the_window_charges_the_world_step_and_the_host_audio_apart()
+    {
+        if (NoDisplay()) return;
+        var world = LoadScene(w =>
+        {
+            BuildLitScene(w);
+            w.CreateObject("sparks").AddComponent<ParticleSystem>(p => { p.EmissionRate = 60f; p.StartLifetime = 0.5f; });
+        });
+        var options = Options(frames: 90);
+        options.Bench = true;
+        options.BenchProbe = true;
+        Assert.Equal(0, new WindowHost(world, options).Run());
+        var probe = world.Probe!;
+        // Counting starts after the bench's warm-up frames; every counted frame has one step and one audio update.
+        long steps = probe.Charged(nameof(WindowHost), "step").Calls;
+        Assert.InRange(steps, 1, 90);
+        Assert.Equal(steps, probe.Charged(nameof(WindowHost), "audio-bridge").Calls);
+        Assert.Equal(steps, probe.Charged(typeof(ParticleSystem), "update").Calls);
+    }
+
     /// <summary>Recolours a mesh and a texture made in code on its third frame.</summary>
     sealed class ChangeOnThirdFrame : Component
     {
