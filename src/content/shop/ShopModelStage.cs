@@ -71,7 +71,7 @@ public sealed class ShopModelStage : Component
         yaw += TurnSpeed * Time.UnscaledDeltaTime;
         Shown.Transform.Position = origin + direction * Distance;
         Shown.Transform.Rotation = camera.Transform.Rotation * Rotation.Euler(12f, yaw, 0f);
-        Shown.Transform.LocalScale = new Vector3(fraction * worldWidth * 0.78f);
+        Shown.Transform.LocalScale = new Vector3(fraction * worldWidth * 0.88f);
     }
 
     void show(SceneObject? model)

@@ -43,7 +43,9 @@ public static class WeaponShopContent
         var nec = NotEnoughCoinsPanel.Build(panel.Transform.Parent?.Object ?? panel, "shop_not_enough_coins");
         shop.not_enough_coinobj = nec.Object;
 
-        var stageRect = Ui.Element(content, "stage", Place.At(Anchor.TopLeft, Vector2.Zero, new Vector2(420f, 300f)));
+        // The stand lies between the browse arrows (0-56 and 364-420), so a long gun turning broadside
+        // stays clear of them.
+        var stageRect = Ui.Element(content, "stage", Place.At(Anchor.TopLeft, new Vector2(60f, 0f), new Vector2(300f, 300f)));
         var stage = content.AddComponent<ShopModelStage>(s => s.Area = stageRect.GetComponent<UIRect>());
         shop.guns.Add(null);
         stage.Models.Add(null);

@@ -1,5 +1,6 @@
 using Rotorfire.Content;
 using Rotorfire.Platform;
+using Rotorfire.Tests.Content;
 using Xunit;
 
 namespace Rotorfire.Tests.Content.Shop;
@@ -18,5 +19,21 @@ public class GunPreviewTests
             Assert.NotEmpty(parts);
             Assert.DoesNotContain(parts, r => r.Name == GunnerArms.PartName);
         }
+    }
+
+    [Fact]
+    public void The_stand_lies_between_the_browse_arrows()
+    {
+        // The turning gun is sized to the stand: a stand under the arrows let a long gun run over them.
+        var rig = new FlowRig();
+        rig.World.Prefs.SetInt("language_selected", 1);
+        rig.World.Scenes.Load("main_menu");
+        rig.World.RunFrames(2);
+        rig.Tap(Rotorfire.Content.Menu.MenuMainPanel.WeaponsButton);
+        rig.World.RunFrames(2);
+        var stage = rig.World.FindObjectOfType<ShopModelStage>()!.Area!.ScreenRect;
+        var prev = rig.Get(WeaponShopContent.PrevButton).GetComponent<UIRect>()!.ScreenRect;
+        var next = rig.Get(WeaponShopContent.NextButton).GetComponent<UIRect>()!.ScreenRect;
+        Assert.True(stage.Left >= prev.Right && stage.Right <= next.Left, $"stand {stage.Left:0}-{stage.Right:0}, arrows end at {prev.Right:0} and start at {next.Left:0}");
     }
 }
