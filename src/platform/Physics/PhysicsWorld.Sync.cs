@@ -77,6 +77,7 @@ public sealed partial class PhysicsWorld
         {
             var t = movedTransforms[i];
             t.physicsMoved = false;
+            t.MarkWatched(); // its next move must queue it again
             var comps = t.Object.components;
             for (int k = 0; k < comps.Count; k++)
                 if (comps[k] is Collider { registered: true } c && c.physics == this) SyncCollider(c);

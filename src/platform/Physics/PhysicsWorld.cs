@@ -201,6 +201,7 @@ public sealed partial class PhysicsWorld : IWorldService, IDisposable
     {
         t.physicsWatcher = this;
         t.physicsParts++;
+        t.MarkWatched(); // its next move, or an ancestor's, must queue it
         if (body) t.physicsBodies++;
         t.NotifyPhysics();
     }

@@ -43,7 +43,19 @@ public sealed class Transform
     public string Name => Object.Name;
 
     /// <summary>Rises whenever this transform or an ancestor moves; colliders use it to follow.</summary>
-    public int Version { get; private set; }
+    public int Version { get { MarkWatched(); return version; } }
+    int version;
+
+    // Set once this transform's version was read, or the physics took its move, since it last
+    // moved; kept on every ancestor too. A dirty transform that nobody watched since has all of
+    // its subtree dirty and unwatched, so moving it again (an animator setting a skeleton's bones
+    // top down, a rig's parts every frame) need not walk the subtree: no one can tell.
+    bool watched;
+
+    internal void MarkWatched()
+    {
+        for (var t = this; t != null && !t.watched; t = t.parent) t.watched = true;
+    }
 
     public Transform? Parent => parent;
     public ChildList Children => new(children);
@@ -256,8 +268,10 @@ public sealed class Transform
 
     void Invalidate()
     {
-        Version++;
+        if (dirty && !watched) return;
+        version++;
         dirty = true;
+        watched = false;
         NotifyPhysics();
         for (int i = 0; i < children.Count; i++) children[i].Invalidate();
     }

@@ -66,4 +66,35 @@ public class TransformTests
         Near(new Vector3(0, 0, -1), o.Transform.TransformDirection(Rotation.Forward));
         Near(Rotation.Forward, o.Transform.InverseTransformDirection(new Vector3(0, 0, -1)));
     }
+
+    [Fact]
+    public void A_version_read_while_the_pose_is_stale_still_rises_at_every_later_move_above_it()
+    {
+        var world = new World();
+        var root = world.CreateObject("root");
+        var arm = world.CreateObject("arm", root.Transform);
+        var hand = world.CreateObject("hand", arm.Transform);
+        var other = world.CreateObject("other");
+        arm.Transform.LocalPosition = new Vector3(0, 1, 0);
+        hand.Transform.LocalPosition = new Vector3(0, 0, 1);
+
+        // Moves stacked above a pose nobody read, then a version read with the pose still stale,
+        // as the physics does when it takes a body's write-back.
+        root.Transform.LocalPosition = new Vector3(5, 0, 0);
+        arm.Transform.LocalRotation = Rotation.Euler(0, 90, 0);
+        int seen = hand.Transform.Version;
+        root.Transform.LocalPosition = new Vector3(6, 0, 0);
+        Assert.NotEqual(seen, seen = hand.Transform.Version);
+        arm.Transform.LocalPosition = new Vector3(0, 2, 0);
+        Assert.NotEqual(seen, seen = hand.Transform.Version);
+        Near(new Vector3(7, 2, 0), hand.Transform.Position);
+
+        // A watched subtree put under a parent whose own pose is stale and unwatched, then that parent moves.
+        other.Transform.LocalPosition = new Vector3(0, 0, -3);
+        arm.Transform.SetParent(other.Transform, keepWorld: false);
+        seen = hand.Transform.Version;
+        other.Transform.LocalPosition = new Vector3(0, 0, -4);
+        Assert.NotEqual(seen, hand.Transform.Version);
+        Near(new Vector3(1, 2, -4), hand.Transform.Position);
+    }
 }
