@@ -27,11 +27,16 @@ public static class ContentWarmup
     static Type[]? componentTypes;
     static int nextType;
 
-    /// <summary>Every component type of the engine, the game and the content, in a fixed order.</summary>
+    /// <summary>
+    /// Every component type of the engine, the game and the content, in a fixed order: the
+    /// engine's first, then the game's, then the content's, each by name. A scene's build meets
+    /// the engine's (cameras, colliders, sound sources, the interface's pieces) first, so a worker
+    /// readying them ahead has those made before the build asks.
+    /// </summary>
     static Type[] ComponentTypes() => componentTypes ??= new[] { typeof(Component).Assembly, typeof(Rotorfire.Game.Level.GameManager).Assembly, typeof(ContentWarmup).Assembly }
-        .SelectMany(a => a.GetTypes())
-        .Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !t.ContainsGenericParameters)
-        .OrderBy(t => t.FullName, StringComparer.Ordinal)
+        .SelectMany(a => a.GetTypes()
+            .Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !t.ContainsGenericParameters)
+            .OrderBy(t => t.FullName, StringComparer.Ordinal))
         .ToArray();
 
     /// <summary>Component types' call tables made per lazy value (they are far cheaper).</summary>
