@@ -62,6 +62,18 @@ public static class ContentWarmup
         return Done;
     }
 
+    /// <summary>
+    /// Starts the walk over from the first value for a new game in this process. The values made
+    /// stay made (each is then found at once), but the walk takes as many frames as it does in a
+    /// fresh process, and a level's start waits for it: without this a second game of the same
+    /// seed in one process started sooner and played differently.
+    /// </summary>
+    public static void Restart()
+    {
+        next = 0;
+        nextType = 0;
+    }
+
     /// <summary>Makes everything now.</summary>
     public static void All() { while (!Step(int.MaxValue)) { } }
 

@@ -42,6 +42,7 @@ public static class Program
         if (options.Campaign != null)
             return new CampaignRunner(options, ChildGame.Command.Self(), Console.Error, !Console.IsErrorRedirected).RunAsync().GetAwaiter().GetResult();
         Rotorfire.Game.GameStatics.Reset();
+        ContentWarmup.Restart();
         int code;
         Ready? ready;
         if (options.Headless)
