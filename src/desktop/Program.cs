@@ -39,6 +39,7 @@ public static class Program
     public static int Run(RunOptions options)
     {
         using var stop = StopSignal.Install();
+        if (options.ReportPath != null) _ = RunReport.WarmUp();
         if (options.Campaign != null)
             return new CampaignRunner(options, ChildGame.Command.Self(), Console.Error, !Console.IsErrorRedirected).RunAsync().GetAwaiter().GetResult();
         Rotorfire.Game.GameStatics.Reset();

@@ -19,6 +19,30 @@ public static class RunReport
         File.Move(temp, path, overwrite: true);
     }
 
+    /// <summary>
+    /// Readies the serializer on a pool thread while the run plays: its first use builds and
+    /// compiles its converters and member readers, tens of milliseconds that otherwise came after
+    /// the last frame of every reported run. The sample has the shapes the sections hand over
+    /// (numbers, texts, arrays, lists, tables of names, tables of anything, nested objects).
+    /// Writes nothing anywhere.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(() =>
+    {
+        var sample = new
+        {
+            whole = 1, real = 1.5, single = 1.5f, text = "x", flag = true, none = (int?)null, at = new[] { 1.5f },
+            list = new List<int> { 1 }, names = new List<string> { "a" }, counts = new Dictionary<string, int> { ["a"] = 1 },
+            reals = new Dictionary<string, double> { ["a"] = 1.5 }, inner = new { whole = 1, text = "x" },
+            anything = new Dictionary<string, object?>
+            {
+                ["sorted"] = new SortedDictionary<string, int>(StringComparer.Ordinal) { ["a"] = 1 },
+                ["names"] = new[] { "a" }, ["none"] = null, ["whole"] = 1, ["inner"] = new { real = 1.5f },
+            },
+        };
+        using var w = new Utf8JsonWriter(Stream.Null, new JsonWriterOptions { Indented = true });
+        JsonSerializer.Serialize(w, sample, sample.GetType());
+    });
+
     public static void WriteTo(Utf8JsonWriter w, World world, PreferenceStore prefs)
     {
         w.WriteStartObject();
