@@ -69,6 +69,31 @@ public class FirstPlayHelpTests
     }
 
     [Fact]
+    public void TheMenuKeyFooterShowsOnADeskOnlyAndGoesAtTheFirstTouch()
+    {
+        static FlowRig Menu(bool touch)
+        {
+            var rig = new FlowRig();
+            rig.World.Device.IsTouchPlatform = touch;
+            rig.World.Scenes.Load("main_menu");
+            rig.World.RunFrames(2);
+            rig.Tap(LanguageButtons.ButtonPrefix + 1); // the first start's language panel
+            return rig;
+        }
+        static SceneObject Footer(FlowRig rig) => rig.World.FindObjectOfType<DeskOnly>(includeInactive: true)!.Hint!;
+
+        var touch = Menu(touch: true);
+        Assert.True(touch.Get(MenuMainPanel.PlayButton).ActiveInHierarchy);
+        Assert.False(Footer(touch).ActiveInHierarchy);
+
+        var desk = Menu(touch: false);
+        Assert.True(Footer(desk).ActiveInHierarchy);
+        desk.World.Device.IsTouchPlatform = true;
+        desk.World.RunFrames(1);
+        Assert.False(Footer(desk).ActiveInHierarchy);
+    }
+
+    [Fact]
     public void ChoosingALanguageOnThePanelRelabelsTheMenuAtOnce()
     {
         var rig = new FlowRig();

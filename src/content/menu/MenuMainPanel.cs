@@ -20,6 +20,7 @@ public static class MenuMainPanel
     public const string SettingsButton = "settings_btn";
     public const string LanguageButton = "language_btn";
     public const string ExitButton = "exit_btn";
+    public const string Footer = "footer";
 
     public static SceneObject Build(SceneObject canvas, main_menu_1 menu, Action openShop)
     {
@@ -53,7 +54,8 @@ public static class MenuMainPanel
         Ui.Button(pages, "privacy_btn", "PRIVACY", Place.At(Anchor.Right, Vector2.Zero, new Vector2(130f, 64f)), ButtonStyle.Small, menu.privacy);
         pages.SetActive(AdsService.CanOpenPages);
 
-        Ui.Label(panel, "footer", "ENTER  play      ESC  back      F11  full screen", Place.BottomCenter(900f, 30f, 22f), LabelStyle.Caption);
+        var footer = Ui.Label(panel, Footer, "ENTER  play      ESC  back      F11  full screen", Place.BottomCenter(900f, 30f, 22f), LabelStyle.Caption);
+        panel.AddComponent<DeskOnly>(d => d.Hint = footer.Object);
         panel.AddComponent<DecorationsWithPanel>(d => d.Menu = menu);
         panel.AddComponent<PanelKeys>(k =>
         {
