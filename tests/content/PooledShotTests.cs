@@ -13,7 +13,8 @@ namespace Rotorfire.Tests.Content;
 /// <summary>The bullets and impact effects spawned every shot are kept when removed and handed out again: a reused copy must behave as a new one.</summary>
 public class PooledShotTests
 {
-    static World ContentWorld()
+    /// <summary>A level-10 world with the game's content, shots and weapon effects registered.</summary>
+    internal static World ContentWorld()
     {
         LevelTestStatics.Reset();
         GameManager.level_no = 10;

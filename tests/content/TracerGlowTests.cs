@@ -1,9 +1,7 @@
 using System.Numerics;
 using Rotorfire.Content;
-using Rotorfire.Game.Level;
 using Rotorfire.Game.Weapon;
 using Rotorfire.Platform;
-using Rotorfire.Tests.Game;
 using Xunit;
 
 namespace Rotorfire.Tests.Content;
@@ -15,16 +13,7 @@ namespace Rotorfire.Tests.Content;
 /// </summary>
 public class TracerGlowTests
 {
-    static World ContentWorld()
-    {
-        LevelTestStatics.Reset();
-        GameManager.level_no = 10;
-        var world = new World(seed: 5);
-        GameContent.Register(world);
-        Projectiles.Register(world);
-        WeaponEffects.Register(world);
-        return world;
-    }
+    static World ContentWorld() => PooledShotTests.ContentWorld();
 
     static bool Lit(SceneObject o)
     {

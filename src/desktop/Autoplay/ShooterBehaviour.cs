@@ -224,9 +224,9 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
     }
 
     /// <summary>
-    /// The HUD's fire button, kept while it shows (a search by name walks every object in the
-    /// world). A burning wreck has a child named "fire" too: when the search meets that first,
-    /// the button is looked for among the buttons instead of leaving the player not firing.
+    /// The HUD's fire button, kept while it shows. A burning wreck has a child named "fire" too:
+    /// when the search by name meets that first, the first "fire" that is a button is taken
+    /// instead of leaving the player not firing.
     /// </summary>
     Button? FireButton(World world)
     {
@@ -234,14 +234,11 @@ public sealed class ShooterBehaviour : IAutoplayBehaviour
         var named = world.Find(FireButtonName);
         fireButton = named?.GetComponent<Button>();
         if (fireButton != null || named == null) return fireButton;
-        // A walk over the live objects: not more than twice a second.
+        // Not more than twice a second, as before the name index: the player looks again on the same frames.
         long frame = world.Clock.FrameCount;
         if (frame < nextButtonSearch) return null;
         nextButtonSearch = frame + 30;
-        var all = world.Index.All;
-        for (int i = 0; i < all.Count; i++)
-            if (all[i] is var o && o.Name == FireButtonName && o.ActiveInHierarchy && o.GetComponent<Button>() is { } button) return fireButton = button;
-        return null;
+        return fireButton = world.Index.FindNamed(FireButtonName, static o => o.GetComponent<Button>() != null)?.GetComponent<Button>();
     }
 
     Vector3 AimPoint(SceneObject root) => sight.AimPoint(root);

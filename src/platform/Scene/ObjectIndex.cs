@@ -97,10 +97,11 @@ public sealed class ObjectIndex
     }
 
     /// <summary>
-    /// The active object with this name that comes first among all live objects, or null: the
-    /// same one a walk over <see cref="All"/> finds, without the walk.
+    /// The active object with this name (and, when <paramref name="match"/> is given, that it
+    /// accepts) that comes first among all live objects, or null: the same one a walk over
+    /// <see cref="All"/> finds, without the walk.
     /// </summary>
-    public SceneObject? FindNamed(string name)
+    public SceneObject? FindNamed(string name, Predicate<SceneObject>? match = null)
     {
         if (name == null) return null;
         if (!byName.TryGetValue(name, out var list)) return null;
@@ -110,6 +111,7 @@ public sealed class ObjectIndex
         {
             var o = list[i];
             if (!o.ActiveInHierarchy || !slots.TryGetValue(o, out int slot) || slot >= firstSlot) continue;
+            if (match != null && !match(o)) continue;
             first = o;
             firstSlot = slot;
         }
